@@ -1,0 +1,49 @@
+namespace Engine.Hosting;
+
+/// <summary>Runs a runtime without a window: fixed steps back to back, as fast as the machine allows.</summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public HeadlessHost(ApplicationServices? application = null, bool rethrowExceptions = true)
+    {
+        Runtime = new Runtime(application) { RethrowExceptions = rethrowExceptions };
+    }
+
+    public Runtime Runtime { get; }
+
+    public bool RethrowExceptions
+    {
+        get => Runtime.RethrowExceptions;
+        set => Runtime.RethrowExceptions = value;
+    }
+
+    public void Step() => Runtime.Step();
+
+    public void Run(int steps)
+    {
+        for (int i = 0; i < steps; i++)
+        {
+            Runtime.Step();
+        }
+    }
+
+    /// <summary>Steps until <paramref name="condition"/> holds; false when it did not within <paramref name="maxSteps"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxSteps)
+    {
+        for (int i = 0; i < maxSteps; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            Runtime.Step();
+        }
+        return condition();
+    }
+
+    /// <summary>The application going to the background (true) or returning (false), as a phone or a minimised window would report it.</summary>
+    public void Pause(bool isPaused) => Runtime.RaiseApplicationPause(isPaused);
+
+    public void Focus(bool hasFocus) => Runtime.RaiseApplicationFocus(hasFocus);
+
+    public void Dispose() => Runtime.Dispose();
+}
