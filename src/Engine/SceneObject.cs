@@ -180,10 +180,6 @@ public sealed class SceneObject
 
     private void PropagateActivity(bool isActive)
     {
-        if (!mActiveSelf)
-        {
-            return;
-        }
         // Callbacks may add behaviours or children: walk by index over what exists at each moment.
         for (int i = 0; i < mBehaviours.Count; i++)
         {
@@ -198,7 +194,12 @@ public sealed class SceneObject
         }
         for (int i = 0; i < Transform.ChildCount; i++)
         {
-            Transform.GetChild(i).SceneObject.PropagateActivity(isActive);
+            // A child switched off by itself was inactive before and stays so.
+            SceneObject child = Transform.GetChild(i).SceneObject;
+            if (child.mActiveSelf)
+            {
+                child.PropagateActivity(isActive);
+            }
         }
     }
 }
