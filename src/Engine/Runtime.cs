@@ -54,6 +54,9 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Object templates by resource path.</summary>
     public TemplateRegistry Templates { get; }
 
+    /// <summary>The platform's preferences store (the save); the host sets it before the start scene loads.</summary>
+    public Prefs.PreferencesStore? Preferences { get; set; }
+
     /// <summary>Tests set this: an exception escaping a callback fails the step instead of going to errors.log.</summary>
     public bool RethrowExceptions { get; set; }
 
