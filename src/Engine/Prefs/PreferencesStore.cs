@@ -1,0 +1,251 @@
+using System.Buffers;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Engine.Diagnostics;
+
+namespace Engine.Prefs;
+
+/// <summary>The player's persistent integer, float and string settings, kept in prefs.json in the data directory.</summary>
+/// <remarks>
+/// Main thread only. Changes live in memory until <see cref="Flush"/>, which replaces the file so that a crash or
+/// power cut at any moment leaves either the old or the new state on disk, never a torn or empty file; the
+/// previous good file stays beside it as prefs.json.bak. A file that cannot be read is moved aside (never
+/// deleted) and reported in the log, and the backup, or else an empty store, takes its place.
+/// </remarks>
+public sealed class PreferencesStore
+{
+    public const string FILE_NAME = "prefs.json";
+
+    private const string BACKUP_SUFFIX = ".bak";
+    private const string TEMP_SUFFIX = ".tmp";
+    private const string CORRUPT_SUFFIX = ".corrupt-";
+
+    private readonly string mDirectory;
+    private readonly string mBackupPath;
+    private readonly string mTempPath;
+    private readonly string mBackupTempPath;
+    private readonly Dictionary<string, PrefValue> mValues = new(StringComparer.Ordinal);
+    private readonly List<string> mSortedKeys = [];
+    private readonly ArrayBufferWriter<byte> mBuffer = new(4096);
+    private readonly Utf8JsonWriter mWriter;
+
+    // Set when prefs.json is a file we loaded or wrote: only then may it become the backup.
+    private bool mMainFileIsGood;
+    private bool mDirty;
+
+    public PreferencesStore(string directory)
+    {
+        mDirectory = Path.GetFullPath(directory);
+        FilePath = Path.Combine(mDirectory, FILE_NAME);
+        mBackupPath = FilePath + BACKUP_SUFFIX;
+        mTempPath = FilePath + TEMP_SUFFIX;
+        mBackupTempPath = mBackupPath + TEMP_SUFFIX;
+        // Relaxed escaping keeps accented names readable in the file; it is never embedded in HTML.
+        mWriter = new Utf8JsonWriter(mBuffer, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+        Load();
+    }
+
+    /// <summary>The full path of prefs.json.</summary>
+    public string FilePath { get; }
+
+    public void SetInt(string key, int value) => Set(key, PrefValue.FromInt(value));
+
+    /// <summary>The integer under the key, or the default when the key is absent or holds another kind.</summary>
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, PrefKind.Int, out PrefValue value) ? value.Bits : defaultValue;
+
+    public void SetFloat(string key, float value) => Set(key, PrefValue.FromFloatBits(BitConverter.SingleToInt32Bits(value)));
+
+    /// <summary>The float under the key, bit for bit as it was set, or the default when absent or of another kind.</summary>
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, PrefKind.Float, out PrefValue value) ? BitConverter.Int32BitsToSingle(value.Bits) : defaultValue;
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, PrefValue.FromString(value));
+    }
+
+    /// <summary>The string under the key, or the default when the key is absent or holds another kind.</summary>
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, PrefKind.String, out PrefValue value) ? value.Text! : defaultValue;
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return mValues.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        mDirty |= mValues.Remove(key);
+    }
+
+    public void DeleteAll()
+    {
+        mDirty |= mValues.Count > 0;
+        mValues.Clear();
+    }
+
+    /// <summary>Writes the values to disk if anything changed; false (and one log line) when the disk refused.</summary>
+    /// <remarks>
+    /// The order is what keeps the file whole: the new state goes to prefs.json.tmp and is synced; the current good
+    /// prefs.json is copied to prefs.json.bak.tmp, synced and renamed over prefs.json.bak; then prefs.json.tmp is
+    /// renamed over prefs.json and the folder is synced. Renames are atomic, so prefs.json is at every instant
+    /// the complete old or the complete new file, and prefs.json.bak the complete previous one.
+    /// </remarks>
+    public bool Flush()
+    {
+        if (!mDirty)
+        {
+            return true;
+        }
+        try
+        {
+            Directory.CreateDirectory(mDirectory);
+            Serialize();
+            WriteSynced(mTempPath, mBuffer.WrittenSpan);
+            if (mMainFileIsGood && File.Exists(FilePath))
+            {
+                CopySynced(FilePath, mBackupTempPath);
+                File.Move(mBackupTempPath, mBackupPath, overwrite: true);
+            }
+            File.Move(mTempPath, FilePath, overwrite: true);
+            mMainFileIsGood = true;
+            DirectorySync.Sync(mDirectory);
+            mDirty = false;
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            PlatformLog.Warning($"Could not save the preferences to {FilePath}: {exception.Message}");
+            return false;
+        }
+    }
+
+    private void Set(string key, PrefValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (mValues.TryGetValue(key, out PrefValue old) && old.SameAs(value))
+        {
+            return;
+        }
+        mValues[key] = value;
+        mDirty = true;
+    }
+
+    private bool TryGet(string key, PrefKind kind, out PrefValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return mValues.TryGetValue(key, out value) && value.Kind == kind;
+    }
+
+    private void Serialize()
+    {
+        mSortedKeys.Clear();
+        foreach (string key in mValues.Keys)
+        {
+            mSortedKeys.Add(key);
+        }
+        mSortedKeys.Sort(StringComparer.Ordinal);
+        mBuffer.ResetWrittenCount();
+        mWriter.Reset(mBuffer);
+        PrefsFileFormat.Write(mWriter, mValues, mSortedKeys);
+    }
+
+    private static void WriteSynced(string path, ReadOnlySpan<byte> bytes)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    private static void CopySynced(string source, string destination)
+    {
+        using var input = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        using var output = new FileStream(destination, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        input.CopyTo(output);
+        output.Flush(flushToDisk: true);
+    }
+
+    private void Load()
+    {
+        FileState main = TryLoad(FilePath, out string? mainProblem);
+        if (main == FileState.Good)
+        {
+            mMainFileIsGood = true;
+            return;
+        }
+        FileState backup = TryLoad(mBackupPath, out string? backupProblem);
+        string outcome = backup == FileState.Good ? $"loaded the backup {mBackupPath}" : "starting from defaults";
+        if (main == FileState.Bad)
+        {
+            PlatformLog.Warning($"Preferences file {FilePath} is unreadable ({mainProblem}); {MoveAside(FilePath)}, {outcome}.");
+        }
+        else if (backup == FileState.Good)
+        {
+            PlatformLog.Warning($"Preferences file {FilePath} is missing; {outcome}.");
+        }
+        if (backup == FileState.Bad)
+        {
+            PlatformLog.Warning($"Preferences backup {mBackupPath} is unreadable too ({backupProblem}); {MoveAside(mBackupPath)}.");
+        }
+        // Whatever was recovered is written back to prefs.json at the next flush.
+        mDirty = backup == FileState.Good;
+    }
+
+    private FileState TryLoad(string path, out string? problem)
+    {
+        problem = null;
+        if (!File.Exists(path))
+        {
+            return FileState.Missing;
+        }
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            problem = exception.Message;
+            return FileState.Bad;
+        }
+        problem = PrefsFileFormat.Read(bytes, mValues);
+        return problem == null ? FileState.Good : FileState.Bad;
+    }
+
+    /// <summary>Renames a bad file to the first free name.corrupt-N, keeping earlier ones; says what happened, for the log.</summary>
+    private static string MoveAside(string path)
+    {
+        for (int n = 1; ; n++)
+        {
+            string aside = path + CORRUPT_SUFFIX + n;
+            if (File.Exists(aside) || Directory.Exists(aside))
+            {
+                continue;
+            }
+            try
+            {
+                File.Move(path, aside, overwrite: false);
+                return "kept it as " + aside;
+            }
+            catch (IOException) when (File.Exists(aside))
+            {
+                // Someone took the name between the check and the move: try the next one.
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                return "could not move it aside (" + exception.Message + ")";
+            }
+        }
+    }
+
+    private enum FileState
+    {
+        Missing,
+        Good,
+        Bad,
+    }
+}
