@@ -1,0 +1,43 @@
+using Frame;
+using Game.World;
+
+namespace Game;
+
+/// <summary>The persisted entries, in the order storage saves and loads them.</summary>
+public sealed partial class Root
+{
+    private static Storage CreateStorage(Container container)
+    {
+        var storage = new Storage();
+        void Add(IStoragable? storagable)
+        {
+            // A service that does not exist in this build has no state to keep.
+            if (storagable != null)
+            {
+                storage.Add(storagable);
+            }
+        }
+
+        Add(container.StoreParameter<int>(ParameterNames.USER_COINS));
+        Add(container.StoreParameter<int>(ParameterNames.LEVEL_INDEX));
+        Add(container.StoreParameter<int>(ParameterNames.MAGNET_COINS));
+        Add(container.StoreParameter<int>(ParameterNames.LEVEL_SEED));
+        Add(container.StoreParameter<int>(ParameterNames.FREE_RESPAWNS));
+        Add(container.StoreParameter<int>(ParameterNames.RESPAWN_PRICE));
+        Add(container.StoreParameter<int>(ParameterNames.LAST_SPECIAL_OFFER_LEVEL));
+        Add(container.StoreParameter<int>(ParameterNames.LAST_NEW_BIOME_INDEX));
+        Add(container.StoreParameter<float>(ParameterNames.BOT_DECISION_CHANCE));
+        Add(container.StoreParameter<float>(ParameterNames.BOT_SPEED_MODIFIER));
+        Add(container.StoreParameter<bool>(ParameterNames.IS_MAGNET_ACTIVE));
+        Add(container.StoreParameter<bool>(ParameterNames.WAS_PREMIUM_SHOWN));
+        Add(container.StoreParameter<bool>(ParameterNames.IS_SOUND_ENABLED));
+        Add(container.StoreParameter<bool>(ParameterNames.IS_VIBRATION_ENABLED));
+        Add(container.StoreParameter<DateTime>(ParameterNames.LAST_DAILY_QUESTS_UPDATE));
+        Add(container.StoreParameter<DateTime>(ParameterNames.LAST_SPECIAL_OFFER));
+        Add(container.StoreParameter<List<Skin>>(ParameterNames.SKINS));
+        Add(container.StoreParameter<List<Achievement>>(ParameterNames.DAILY_QUESTS));
+        Add(container.StoreParameter<List<int>>(ParameterNames.SPECIAL_LEVELS_DONE));
+        storage.Pause = container.Resolve<Pause>();
+        return storage;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Game.Tests;
+
+/// <summary>The executable as a player or a script starts it.</summary>
+public sealed class ExecutableTests : IDisposable
+{
+    private readonly string mFolder = Directory.CreateTempSubdirectory("bendrace-exe-").FullName;
+
+    public void Dispose() => Directory.Delete(mFolder, recursive: true);
+
+    [Theory]
+    [InlineData("--bogus", "bendrace: unknown option '--bogus' (see --help)")]
+    [InlineData("--frames", "bendrace: --frames needs a whole number of steps above 0")]
+    [InlineData("--frames -3", "bendrace: --frames needs a whole number of steps above 0")]
+    [InlineData("--scene nowhere", "bendrace: --scene takes one of: race, gallery")]
+    public void BadOptionsExitWithOneClearLine(string arguments, string message)
+    {
+        (int exit, string output, string error) = Run(arguments.Split(' '));
+        Assert.Equal(2, exit);
+        Assert.Equal("", output);
+        Assert.Equal(message, error.TrimEnd());
+    }
+
+    [Fact]
+    public void HelpListsTheOptions()
+    {
+        (int exit, string output, _) = Run(["--help"]);
+        Assert.Equal(0, exit);
+        Assert.Contains("--data-dir DIR", output, StringComparison.Ordinal);
+        Assert.Contains("--report FILE", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void HeadlessRunStepsAndReports()
+    {
+        string report = Path.Combine(mFolder, "r.json");
+        (int exit, _, string error) = Run(["--headless", "--frames", "600", "--data-dir", mFolder, "--report", report]);
+        Assert.True(exit == 0, error);
+        using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(600, json.RootElement.GetProperty("frames").GetInt64());
+        Assert.Equal(JsonValueKind.Array, json.RootElement.GetProperty("races").ValueKind);
+        Assert.True(File.Exists(Path.Combine(mFolder, "prefs.json")));
+    }
+
+    /// <summary>Runs the built game with these arguments and returns its exit code and output.</summary>
+    public static (int Exit, string Output, string Error) Run(IReadOnlyList<string> arguments, int timeoutSeconds = 120)
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "Bendrace.dll");
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(dll);
+        foreach (string argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+        using Process process = Process.Start(start)!;
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The game did not quit within " + timeoutSeconds + " s.");
+        }
+        return (process.ExitCode, output.Result, error.Result);
+    }
+
+    private static string DotnetHost()
+    {
+        string? host = Environment.ProcessPath;
+        return host != null && Path.GetFileNameWithoutExtension(host) == "dotnet" ? host : "dotnet";
+    }
+}

@@ -1,0 +1,58 @@
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Prefs;
+using Frame;
+using Frame.Signals;
+
+namespace Game.Tests;
+
+/// <summary>The real composition root, headless, on a save folder of its own that survives "restarts".</summary>
+public sealed class GameFixture : IDisposable
+{
+    private HeadlessHost? mHost;
+
+    public GameFixture()
+    {
+        Folder = Directory.CreateTempSubdirectory("bendrace-game-").FullName;
+    }
+
+    public string Folder { get; }
+
+    public HeadlessHost Host => mHost ?? throw new InvalidOperationException("The game is not running.");
+
+    public Root Root { get; private set; } = null!;
+
+    public Container Container => Root.Container;
+
+    /// <summary>Starts the game as a fresh process would: a new runtime reading the save folder.</summary>
+    public GameFixture Start()
+    {
+        Stop();
+        PlatformLog.Enabled = true;
+        mHost = new HeadlessHost();
+        mHost.Runtime.Preferences = new PreferencesStore(Folder);
+        Root = StartScene.Load(mHost.Runtime);
+        return this;
+    }
+
+    /// <summary>Quits as the desktop game does: the application goes to the background first, which saves.</summary>
+    public void Stop()
+    {
+        if (mHost == null)
+        {
+            return;
+        }
+        mHost.Pause(true);
+        mHost.Dispose();
+        mHost = null;
+    }
+
+    public T Value<T>(string name) => Container.Resolve<IParameter<T>>(name)!.Value;
+
+    public void Dispose()
+    {
+        mHost?.Dispose();
+        PlatformLog.Enabled = true;
+        Directory.Delete(Folder, recursive: true);
+    }
+}
