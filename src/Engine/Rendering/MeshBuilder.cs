@@ -1,0 +1,254 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>Merges many meshes, each with a transform and a colour, into few vertex-coloured meshes.</summary>
+/// <remarks>
+/// A segment's static geometry becomes one draw instead of hundreds. The result is split into chunks of at most
+/// the builder's vertex limit (the backend indexes with 16 bits). With <see cref="SliceLength"/> set, every
+/// triangle is also cut at the planes z = k × SliceLength in the merged space, so long surfaces have vertices
+/// along the road and the per-vertex bend curves them smoothly; a cut edge is cut at exactly the same point
+/// from both of its faces, so the bent surface has no cracks.
+/// </remarks>
+public sealed class MeshBuilder
+{
+    private const int MIN_CHUNK_VERTICES = 8;
+
+    private readonly int mMaxVertices;
+    private readonly List<Chunk> mChunks = [];
+    private readonly List<Corner> mCorners = [];
+    private readonly Corner[] mPolygon = new Corner[5];
+
+    public MeshBuilder(int maxVerticesPerMesh = Mesh.MAX_VERTICES)
+    {
+        if (maxVerticesPerMesh < MIN_CHUNK_VERTICES || maxVerticesPerMesh > Mesh.MAX_VERTICES)
+        {
+            throw new ArgumentOutOfRangeException(nameof(maxVerticesPerMesh), $"A chunk holds between {MIN_CHUNK_VERTICES} and {Mesh.MAX_VERTICES} vertices.");
+        }
+        mMaxVertices = maxVerticesPerMesh;
+    }
+
+    /// <summary>When above zero, triangles are cut at every multiple of this length along z.</summary>
+    public float SliceLength { get; set; }
+
+    /// <summary>Vertices added so far, over all chunks.</summary>
+    public int VertexCount { get; private set; }
+
+    public int TriangleCount { get; private set; }
+
+    public void Add(Mesh mesh, Matrix4x4 transform) => Add(mesh, transform, Color.White);
+
+    /// <summary>Adds a copy of <paramref name="mesh"/> moved by <paramref name="transform"/>, its vertex colours multiplied by <paramref name="color"/>.</summary>
+    public void Add(Mesh mesh, Matrix4x4 transform, Color color)
+    {
+        if (!(SliceLength >= 0f) || float.IsInfinity(SliceLength))
+        {
+            throw new InvalidOperationException("The slice length must be zero (no cuts) or a positive length.");
+        }
+        Matrix4x4 normalMatrix = NormalMatrix(transform);
+        mCorners.Clear();
+        Vector3[] vertices = mesh.Vertices;
+        Vector3[] normals = mesh.Normals;
+        Color[]? colors = mesh.Colors;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            Vector3 normal = Vector3.TransformNormal(normals[i], normalMatrix);
+            float length = normal.Length();
+            mCorners.Add(new Corner(
+                Vector3.Transform(vertices[i], transform),
+                length > 0f ? normal / length : normals[i],
+                colors == null ? color : colors[i] * color));
+        }
+        // A mirroring transform turns the faces inside out; swapping two corners turns them back.
+        bool mirrored = transform.GetDeterminant() < 0f;
+        int[] indices = mesh.Indices;
+        if (SliceLength == 0f && vertices.Length <= mMaxVertices)
+        {
+            AddShared(indices, mirrored);
+        }
+        else
+        {
+            for (int t = 0; t < indices.Length; t += 3)
+            {
+                Corner a = mCorners[indices[t]];
+                Corner b = mCorners[indices[t + (mirrored ? 2 : 1)]];
+                Corner c = mCorners[indices[t + (mirrored ? 1 : 2)]];
+                if (SliceLength > 0f)
+                {
+                    AddSliced(a, b, c);
+                }
+                else
+                {
+                    mPolygon[0] = a;
+                    mPolygon[1] = b;
+                    mPolygon[2] = c;
+                    AddPolygon(3);
+                }
+            }
+        }
+    }
+
+    /// <summary>The merged meshes, each within the vertex limit; none when nothing was added.</summary>
+    public List<Mesh> Build(string name = "Merged")
+    {
+        var meshes = new List<Mesh>(mChunks.Count);
+        for (int i = 0; i < mChunks.Count; i++)
+        {
+            Chunk chunk = mChunks[i];
+            if (chunk.Indices.Count == 0)
+            {
+                continue;
+            }
+            string chunkName = mChunks.Count == 1 ? name : name + "#" + i;
+            meshes.Add(new Mesh([.. chunk.Vertices], [.. chunk.Normals], [.. chunk.Indices], [.. chunk.Colors], chunkName));
+        }
+        return meshes;
+    }
+
+    public void Clear()
+    {
+        mChunks.Clear();
+        VertexCount = 0;
+        TriangleCount = 0;
+    }
+
+    private static Matrix4x4 NormalMatrix(Matrix4x4 transform)
+    {
+        // Normals follow the inverse transpose, so a squashed box keeps normals square to its faces.
+        return Matrix4x4.Invert(transform, out Matrix4x4 inverse) ? Matrix4x4.Transpose(inverse) : transform;
+    }
+
+    private void AddShared(int[] indices, bool mirrored)
+    {
+        Chunk chunk = ChunkWithRoomFor(mCorners.Count);
+        int first = chunk.Vertices.Count;
+        foreach (Corner corner in mCorners)
+        {
+            chunk.Push(corner);
+        }
+        for (int t = 0; t < indices.Length; t += 3)
+        {
+            chunk.Indices.Add(first + indices[t]);
+            chunk.Indices.Add(first + indices[t + (mirrored ? 2 : 1)]);
+            chunk.Indices.Add(first + indices[t + (mirrored ? 1 : 2)]);
+        }
+        VertexCount += mCorners.Count;
+        TriangleCount += indices.Length / 3;
+    }
+
+    private void AddSliced(Corner a, Corner b, Corner c)
+    {
+        float slice = SliceLength;
+        float zMin = MathF.Min(a.Position.Z, MathF.Min(b.Position.Z, c.Position.Z));
+        float zMax = MathF.Max(a.Position.Z, MathF.Max(b.Position.Z, c.Position.Z));
+        long first = (long)MathF.Floor(zMin / slice);
+        long last = (long)MathF.Ceiling(zMax / slice) - 1;
+        if (last <= first)
+        {
+            mPolygon[0] = a;
+            mPolygon[1] = b;
+            mPolygon[2] = c;
+            AddPolygon(3);
+            return;
+        }
+        for (long k = first; k <= last; k++)
+        {
+            float near = k * slice;
+            float far = (k + 1) * slice;
+            int count = 0;
+            count = ClipEdge(a, b, near, far, count);
+            count = ClipEdge(b, c, near, far, count);
+            count = ClipEdge(c, a, near, far, count);
+            if (count >= 3)
+            {
+                AddPolygon(count);
+            }
+        }
+    }
+
+    /// <summary>Appends the start of the edge when it lies in the slab, then the edge's crossings of the slab's planes in walking order.</summary>
+    private int ClipEdge(Corner from, Corner to, float near, float far, int count)
+    {
+        float z = from.Position.Z;
+        if (z >= near && z <= far)
+        {
+            mPolygon[count++] = from;
+        }
+        float zTo = to.Position.Z;
+        if (z < zTo)
+        {
+            count = Cross(from, to, near, count);
+            count = Cross(from, to, far, count);
+        }
+        else if (z > zTo)
+        {
+            count = Cross(from, to, far, count);
+            count = Cross(from, to, near, count);
+        }
+        return count;
+    }
+
+    private int Cross(Corner from, Corner to, float plane, int count)
+    {
+        float lowZ = MathF.Min(from.Position.Z, to.Position.Z);
+        float highZ = MathF.Max(from.Position.Z, to.Position.Z);
+        if (!(plane > lowZ && plane < highZ))
+        {
+            return count;
+        }
+        // Interpolate from the lower end so both faces sharing this edge compute the same point.
+        (Corner low, Corner high) = from.Position.Z < to.Position.Z ? (from, to) : (to, from);
+        float t = (plane - low.Position.Z) / (high.Position.Z - low.Position.Z);
+        Vector3 position = Vector3.Lerp(low.Position, high.Position, t);
+        position.Z = plane;
+        Vector3 normal = Vector3.Lerp(low.Normal, high.Normal, t);
+        float length = normal.Length();
+        mPolygon[count++] = new Corner(position, length > 0f ? normal / length : low.Normal, Color.Lerp(low.Color, high.Color, t));
+        return count;
+    }
+
+    /// <summary>Adds the convex polygon in <see cref="mPolygon"/> as a fan of triangles.</summary>
+    private void AddPolygon(int count)
+    {
+        Chunk chunk = ChunkWithRoomFor(count);
+        int first = chunk.Vertices.Count;
+        for (int i = 0; i < count; i++)
+        {
+            chunk.Push(mPolygon[i]);
+        }
+        for (int i = 1; i + 1 < count; i++)
+        {
+            chunk.Indices.Add(first);
+            chunk.Indices.Add(first + i);
+            chunk.Indices.Add(first + i + 1);
+        }
+        VertexCount += count;
+        TriangleCount += count - 2;
+    }
+
+    private Chunk ChunkWithRoomFor(int vertices)
+    {
+        if (mChunks.Count == 0 || mChunks[^1].Vertices.Count + vertices > mMaxVertices)
+        {
+            mChunks.Add(new Chunk());
+        }
+        return mChunks[^1];
+    }
+
+    private readonly record struct Corner(Vector3 Position, Vector3 Normal, Color Color);
+
+    private sealed class Chunk
+    {
+        public readonly List<Vector3> Vertices = [];
+        public readonly List<Vector3> Normals = [];
+        public readonly List<Color> Colors = [];
+        public readonly List<int> Indices = [];
+
+        public void Push(Corner corner)
+        {
+            Vertices.Add(corner.Position);
+            Normals.Add(corner.Normal);
+            Colors.Add(corner.Color);
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+/// <summary>A headless runtime with helpers to build canvases and elements at a chosen screen size.</summary>
+internal sealed class UIScene : IDisposable
+{
+    public UIScene(int width = 1280, int height = 720)
+    {
+        Host = new HeadlessHost();
+        SetScreen(width, height);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public void SetScreen(int width, int height)
+    {
+        Host.Runtime.Application.ScreenWidth = width;
+        Host.Runtime.Application.ScreenHeight = height;
+    }
+
+    public Canvas Canvas(string name, int sortOrder = 0)
+    {
+        var canvas = new SceneObject(name).AddBehaviour<Canvas>();
+        canvas.SortOrder = sortOrder;
+        return canvas;
+    }
+
+    /// <summary>An element anchored at one point of its parent, with its pivot there too.</summary>
+    public static RectTransform Element(string name, Behaviour parent, Vector2 anchor, Vector2 size, Vector2 position = default)
+    {
+        var sceneObject = new SceneObject(name);
+        sceneObject.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        var rect = sceneObject.AddBehaviour<RectTransform>();
+        rect.SetAnchors(anchor, anchor);
+        rect.Pivot = anchor;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return rect;
+    }
+
+    /// <summary>A button with an image, centred at a point of its parent.</summary>
+    public static Button Button(string name, Behaviour parent, Vector2 size, Vector2 position = default)
+    {
+        RectTransform rect = Element(name, parent, new Vector2(0.5f, 0.5f), size, position);
+        rect.SceneObject.AddBehaviour<Image>();
+        return rect.SceneObject.AddBehaviour<Button>();
+    }
+
+    public void Dispose() => Host.Dispose();
+}
