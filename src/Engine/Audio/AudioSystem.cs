@@ -1,0 +1,127 @@
+using Engine.Diagnostics;
+
+namespace Engine.Audio;
+
+/// <summary>The audio of one runtime: the device, the haptics, and every enabled audio source.</summary>
+/// <remarks>
+/// It runs in the render phase of every step, after the step's game code: the device advances (streams are
+/// fed, ended voices noticed), then each source catches up with its clip's time, drops finished one-shots and
+/// sends its volume when the mixer, the suspension or its own volume changed it. Without a usable device it
+/// runs silent on a <see cref="NullAudioDevice"/>, which keeps the same time.
+/// </remarks>
+public sealed class AudioSystem : IStepSystem
+{
+    public const string NO_DEVICE_MESSAGE = "[Audio] no audio device, running silent";
+
+    private readonly List<AudioSource> mSources = [];
+    private readonly Runtime mRuntime;
+    private bool mIsSuspended;
+
+    private AudioSystem(Runtime runtime, IAudioDevice device, IHaptics haptics)
+    {
+        mRuntime = runtime;
+        Device = device;
+        Haptics = haptics;
+    }
+
+    /// <summary>The audio system of the current runtime, made on first use (silent, unless a device was installed).</summary>
+    public static AudioSystem Current => For(Runtime.Current);
+
+    public IAudioDevice Device { get; private set; }
+
+    /// <summary>True when nothing is heard: there is no real device, only the null one.</summary>
+    public bool IsSilent => Device is NullAudioDevice;
+
+    /// <summary>The force feedback the backend offers; nothing by default.</summary>
+    public IHaptics Haptics { get; set; }
+
+    /// <summary>While set every source is silent (adverts play over the game); time goes on as before.</summary>
+    public bool IsSuspended
+    {
+        get => mIsSuspended;
+        set
+        {
+            if (mIsSuspended == value)
+            {
+                return;
+            }
+            mIsSuspended = value;
+            for (int i = 0; i < mSources.Count; i++)
+            {
+                mSources[i].SendVolume();
+            }
+        }
+    }
+
+    /// <summary>The enabled, active sources, in the order they were enabled.</summary>
+    public IReadOnlyList<AudioSource> Sources => mSources;
+
+    /// <summary>The audio system of <paramref name="runtime"/>, made on first use.</summary>
+    public static AudioSystem For(Runtime runtime)
+    {
+        Slot slot = runtime.GetLocal<Slot>();
+        return slot.System ??= Create(runtime, null, null);
+    }
+
+    /// <summary>
+    /// Gives <paramref name="runtime"/> its audio system on <paramref name="device"/>; the backend calls it before
+    /// the game starts. A missing or unready device leaves the game silent, with one line in the log.
+    /// </summary>
+    public static AudioSystem Install(Runtime runtime, IAudioDevice? device, IHaptics? haptics = null)
+    {
+        Slot slot = runtime.GetLocal<Slot>();
+        if (slot.System != null)
+        {
+            throw new InvalidOperationException("This runtime has its audio system already: install the device before anything plays.");
+        }
+        slot.System = Create(runtime, device, haptics);
+        return slot.System;
+    }
+
+    public void Step(Runtime runtime)
+    {
+        Device.Update(Time.DeltaTime);
+        for (int i = 0; i < mSources.Count; i++)
+        {
+            mSources[i].AfterDeviceUpdate(Time.DeltaTime);
+        }
+    }
+
+    /// <summary>Frees every voice on the device and goes on silently; the backend calls it before it closes its device.</summary>
+    public void Shutdown()
+    {
+        // Disabled sources may hold voices too: a stopped main voice is kept for the next play.
+        var sources = new List<AudioSource>();
+        foreach (SceneObject sceneObject in mRuntime.Objects)
+        {
+            sceneObject.GetBehaviours(sources);
+        }
+        foreach (AudioSource source in sources)
+        {
+            source.ReleaseVoices();
+        }
+        Device = new NullAudioDevice();
+    }
+
+    internal void Add(AudioSource source) => mSources.Add(source);
+
+    internal void Remove(AudioSource source) => mSources.Remove(source);
+
+    private static AudioSystem Create(Runtime runtime, IAudioDevice? device, IHaptics? haptics)
+    {
+        if (device == null || !device.IsReady)
+        {
+            PlatformLog.Info(NO_DEVICE_MESSAGE);
+            device = new NullAudioDevice();
+        }
+        var system = new AudioSystem(runtime, device, haptics ?? NullHaptics.Instance);
+        runtime.AddSystem(StepPhase.Render, system);
+        return system;
+    }
+
+    // The audio system is "static" for one run of the engine: each runtime gets its own.
+    private sealed class Slot
+    {
+        public AudioSystem? System;
+    }
+}

@@ -1,0 +1,61 @@
+using Engine.Audio;
+using Engine.Audio.Synthesis;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Resources;
+
+namespace Engine.Tests.Audio;
+
+public sealed class AudioClipsTests : IDisposable
+{
+    private readonly string mPreviousRoot = ContentResources.Root;
+    private readonly string mRoot = Directory.CreateTempSubdirectory("bendrace-clips").FullName;
+    private readonly List<(LogLevel Level, string Message)> mLog = [];
+    private HeadlessHost mHost = new();
+
+    public AudioClipsTests()
+    {
+        ContentResources.Root = mRoot;
+        Directory.CreateDirectory(Path.Combine(mRoot, "Audio", "Ui"));
+        WavWriter.WriteFile(Path.Combine(mRoot, "Audio", "Ui", "click.wav"), new AudioBuffer(8000, 1, 80));
+        File.WriteAllText(Path.Combine(mRoot, "Audio", "noise.wav"), "not a wave");
+        PlatformLog.Written += OnWritten;
+    }
+
+    public void Dispose()
+    {
+        PlatformLog.Written -= OnWritten;
+        mHost.Dispose();
+        ContentResources.Root = mPreviousRoot;
+        Directory.Delete(mRoot, recursive: true);
+    }
+
+    [Fact]
+    public void LoadsByResourcePathOncePerRuntime()
+    {
+        AudioClip? clip = AudioClips.Load("Ui/click");
+
+        Assert.NotNull(clip);
+        Assert.Equal("Ui/click", clip.Name);
+        Assert.Equal(0.01f, clip.Length, 6);
+        Assert.Same(clip, AudioClips.Load("Ui/click"));
+
+        mHost.Dispose();
+        mHost = new HeadlessHost();
+        Assert.NotSame(clip, AudioClips.Load("Ui/click"));
+    }
+
+    [Theory]
+    [InlineData("missing", LogLevel.Warning, "[Audio] no audio clip 'Audio/missing.wav'")]
+    [InlineData("../Audio/Ui/click", LogLevel.Warning, "[Audio] no audio clip 'Audio/../Audio/Ui/click.wav'")]
+    [InlineData("noise", LogLevel.Error, "[Audio] Audio/noise.wav: The audio file 'noise' can't be read: not a RIFF WAVE file.")]
+    public void AClipThatIsNotThereOrBrokenIsNullWithOneLogLine(string path, LogLevel level, string message)
+    {
+        Assert.Null(AudioClips.Load(path));
+        Assert.Null(AudioClips.Load(path));
+
+        Assert.Equal([(level, message)], mLog);
+    }
+
+    private void OnWritten(LogLevel level, string message) => mLog.Add((level, message));
+}
