@@ -2,8 +2,12 @@ using System.Runtime.InteropServices;
 using Engine;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Input;
 using Engine.Prefs;
+using Engine.Raylib;
+using Engine.UI;
 using Game;
+using Game.Gallery;
 
 namespace Bendrace;
 
@@ -24,34 +28,79 @@ public static class GameSession
         {
             throw new StartUpException("cannot use the data folder '" + directories.Data + "': " + failure.Message, failure);
         }
-        if (!options.Headless)
+        if (!options.Headless && !WindowHost.IsDisplayAvailable())
         {
-            throw new StartUpException("the window is not available in this build yet; run with --headless");
+            throw new StartUpException("no display to open a window on (DISPLAY is not set); use --headless to run without one");
         }
 
         using var host = new HeadlessHost(new ApplicationServices { ForceOffline = options.Offline }, rethrowExceptions: false);
         Runtime runtime = host.Runtime;
         runtime.Preferences = new PreferencesStore(directories.Data);
         PlatformLog.Info("[Bendrace] data in " + directories.Data + ", logs in " + directories.State);
+        InputSystem.For(runtime);
+        EventSystem.For(runtime);
 
-        Root root = StartScene.Load(runtime);
         var statistics = new StepStatistics(options.Frames ?? 60 * 60);
         using var quit = new QuitSignal();
         long limit = options.Frames ?? long.MaxValue;
-        while (statistics.Steps < limit && !quit.IsRequested)
+        bool Step()
         {
             statistics.BeginStep();
             runtime.Step();
             statistics.EndStep();
+            return statistics.Steps < limit;
         }
-        // Quitting the desktop game is the moment a phone would go to the background: progress is saved then.
-        runtime.RaiseApplicationPause(true);
 
-        if (options.ReportFile != null)
+        WindowHost? window = null;
+        try
         {
-            RunReport.Write(options.ReportFile, statistics, GameFigures.Of(root));
+            if (!options.Headless)
+            {
+                window = WindowHost.Open(runtime, new WindowOptions
+                {
+                    Fullscreen = options.Fullscreen,
+                    SettingsFile = Path.Combine(directories.Data, "window.txt"),
+                    ScreenshotFile = options.ScreenshotFile,
+                });
+                window.FrameRendered += statistics.AddRender;
+            }
+            Func<RunReport.GameFigures> figures = LoadScene(runtime, options);
+            if (window != null)
+            {
+                window.Run(Step, () => quit.IsRequested);
+            }
+            else
+            {
+                while (!quit.IsRequested && Step())
+                {
+                }
+            }
+            // Quitting the desktop game is the moment a phone would go to the background: progress is saved then.
+            runtime.RaiseApplicationPause(true);
+            if (options.ReportFile != null)
+            {
+                RunReport.Write(options.ReportFile, statistics, figures());
+            }
+        }
+        finally
+        {
+            window?.Dispose();
         }
         return 0;
+    }
+
+    /// <summary>The start scene, or a developer scene; returns how the report reads the game's figures at exit.</summary>
+    private static Func<RunReport.GameFigures> LoadScene(Runtime runtime, LaunchOptions options)
+    {
+        switch (options.Scene)
+        {
+            case "gallery":
+                GalleryScene.Load(runtime);
+                return static () => new RunReport.GameFigures(0, 0, static _ => { });
+            default:
+                Root root = StartScene.Load(runtime);
+                return () => GameFigures.Of(root);
+        }
     }
 
     /// <summary>Ctrl+C or a terminate signal ends the loop after the current step, so the save and the report still happen.</summary>

@@ -1,0 +1,92 @@
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+using EngineMesh = Engine.Rendering.Mesh;
+
+namespace Engine.Raylib;
+
+/// <summary>Uploads our meshes to the GPU once (and again when their version moves on).</summary>
+/// <remarks>Instanced draws get a separate upload of the same mesh: Raylib leaves instance attributes enabled on a mesh's vertex array.</remarks>
+internal sealed class GpuMeshCache : IDisposable
+{
+    private readonly ConditionalWeakTable<EngineMesh, Entry> mSingle = [];
+    private readonly ConditionalWeakTable<EngineMesh, Entry> mInstanced = [];
+    private readonly List<Entry> mAll = [];
+
+    public Mesh Get(EngineMesh mesh, bool instanced)
+    {
+        ConditionalWeakTable<EngineMesh, Entry> table = instanced ? mInstanced : mSingle;
+        if (!table.TryGetValue(mesh, out Entry? entry))
+        {
+            entry = new Entry();
+            table.Add(mesh, entry);
+            mAll.Add(entry);
+        }
+        if (!entry.IsUploaded || entry.Version != mesh.Version)
+        {
+            entry.Release();
+            entry.Gpu = Upload(mesh);
+            entry.Version = mesh.Version;
+            entry.IsUploaded = true;
+        }
+        return entry.Gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach (Entry entry in mAll)
+        {
+            entry.Release();
+        }
+        mAll.Clear();
+    }
+
+    private static Mesh Upload(EngineMesh source)
+    {
+        var mesh = new Mesh(source.VertexCount, source.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        Span<float> vertices = mesh.VerticesAs<float>();
+        Span<float> normals = mesh.NormalsAs<float>();
+        Span<byte> colors = mesh.ColorsAs<byte>();
+        Span<ushort> indices = mesh.IndicesAs<ushort>();
+        for (int i = 0; i < source.VertexCount; i++)
+        {
+            vertices[i * 3] = source.Vertices[i].X;
+            vertices[i * 3 + 1] = source.Vertices[i].Y;
+            vertices[i * 3 + 2] = source.Vertices[i].Z;
+            normals[i * 3] = source.Normals[i].X;
+            normals[i * 3 + 1] = source.Normals[i].Y;
+            normals[i * 3 + 2] = source.Normals[i].Z;
+            (byte r, byte g, byte b, byte a) = source.Colors == null ? ((byte)255, (byte)255, (byte)255, (byte)255) : source.Colors[i].ToBytes();
+            colors[i * 4] = r;
+            colors[i * 4 + 1] = g;
+            colors[i * 4 + 2] = b;
+            colors[i * 4 + 3] = a;
+        }
+        for (int i = 0; i < source.Indices.Length; i++)
+        {
+            indices[i] = (ushort)source.Indices[i];
+        }
+        Rl.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private sealed class Entry
+    {
+        public Mesh Gpu;
+        public int Version;
+        public bool IsUploaded;
+
+        public void Release()
+        {
+            if (IsUploaded)
+            {
+                Rl.UnloadMesh(Gpu);
+                IsUploaded = false;
+            }
+        }
+    }
+}

@@ -1,0 +1,22 @@
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>Saves what has been drawn so far this frame as a PNG at a path of our choosing.</summary>
+internal static class Screenshot
+{
+    public static void Save(string file)
+    {
+        // Raylib's own screenshot ignores folders; read the frame ourselves, after flushing pending batched draws.
+        Rlgl.DrawRenderBatchActive();
+        Image image = Rl.LoadImageFromScreen();
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(file));
+        if (folder != null)
+        {
+            Directory.CreateDirectory(folder);
+        }
+        Rl.ExportImage(image, Path.GetFullPath(file));
+        Rl.UnloadImage(image);
+    }
+}

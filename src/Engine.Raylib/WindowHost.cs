@@ -1,0 +1,179 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Engine.Diagnostics;
+using Engine.Input;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>The real window: runs fixed steps in real time, draws once per display frame, and maps window events to the game.</summary>
+/// <remarks>
+/// Each display frame: read the devices, run as many 1/60 s steps as real time asks (at most
+/// <see cref="WindowOptions.MaxStepsPerFrame"/>), then draw the world and the UI. Focus changes reach behaviours
+/// as application focus; minimising is the desktop's way of going to the background, so it raises application
+/// pause (and the loop sleeps instead of drawing). Esc never quits: closing the window does.
+/// </remarks>
+public sealed class WindowHost : IDisposable
+{
+    private readonly Runtime mRuntime;
+    private readonly WindowOptions mOptions;
+    private readonly RaylibInput mInput = new();
+    private readonly WindowRenderer mRenderer;
+    private readonly WindowModeMemory mMode;
+    private bool mHasFocus = true;
+    private bool mIsMinimized;
+    private double mAccumulator;
+
+    private WindowHost(Runtime runtime, WindowOptions options)
+    {
+        mRuntime = runtime;
+        mOptions = options;
+        mMode = new WindowModeMemory(options.SettingsFile);
+        // Until glibc once frees a large block, llvmpipe maps and unmaps its buffers every frame (2-3x slower).
+        unsafe
+        {
+            NativeMemory.Free(NativeMemory.Alloc(8 << 20));
+        }
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow);
+        Rl.InitWindow(options.Width, options.Height, options.Title);
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetWindowMinSize(640, 360);
+        ApplyFramePacing();
+        runtime.Application.FramePacingChanged += ApplyFramePacing;
+        if (options.Fullscreen ?? mMode.Fullscreen)
+        {
+            ToggleFullscreen();
+        }
+        UpdateScreenSize();
+        InputSystem.For(runtime).AddSource(mInput);
+        mRenderer = new WindowRenderer();
+    }
+
+    /// <summary>Draws and step timings of each rendered frame, for the report.</summary>
+    public event Action<float, int>? FrameRendered;
+
+    /// <summary>True when a display can be opened; Raylib crashes the process without one, so ask first.</summary>
+    public static bool IsDisplayAvailable() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Opens the window; fails with a clear message when there is no display.</summary>
+    public static WindowHost Open(Runtime runtime, WindowOptions options)
+    {
+        if (!IsDisplayAvailable())
+        {
+            throw new InvalidOperationException("no display to open a window on (DISPLAY is not set); use --headless");
+        }
+        return new WindowHost(runtime, options);
+    }
+
+    /// <summary>Runs until the window is closed, <paramref name="quitRequested"/> says so, or <paramref name="step"/> returns false.</summary>
+    /// <param name="step">runs one fixed step; false ends the run after drawing that frame</param>
+    public void Run(Func<bool> step, Func<bool> quitRequested)
+    {
+        bool running = true;
+        while (running && !Rl.WindowShouldClose() && !quitRequested())
+        {
+            HandleWindowEvents();
+            if (mIsMinimized)
+            {
+                // Nothing to show: wait for the window to come back instead of burning a core.
+                Thread.Sleep(50);
+                Rl.PollInputEvents();
+                mAccumulator = 0;
+                continue;
+            }
+            mInput.Capture(mHasFocus);
+            mAccumulator += Math.Min(Rl.GetFrameTime(), 0.25f);
+            int steps = 0;
+            while (running && mAccumulator >= Time.DeltaTime && steps < mOptions.MaxStepsPerFrame)
+            {
+                mAccumulator -= Time.DeltaTime;
+                steps++;
+                running = step();
+            }
+            if (steps == mOptions.MaxStepsPerFrame)
+            {
+                mAccumulator = 0;
+            }
+            DrawFrame(capture: !running ? mOptions.ScreenshotFile : null);
+        }
+        if (running && mOptions.ScreenshotFile != null && !Rl.WindowShouldClose())
+        {
+            DrawFrame(mOptions.ScreenshotFile);
+        }
+    }
+
+    /// <summary>Draws one frame without stepping (tests and tools); saves it when <paramref name="capture"/> names a file.</summary>
+    public void DrawFrame(string? capture = null)
+    {
+        UpdateScreenSize();
+        long start = Stopwatch.GetTimestamp();
+        Rl.BeginDrawing();
+        mRenderer.Draw(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        if (capture != null)
+        {
+            Screenshot.Save(capture);
+        }
+        Rl.EndDrawing();
+        FrameRendered?.Invoke((float)Stopwatch.GetElapsedTime(start).TotalMilliseconds, mRenderer.DrawCalls);
+    }
+
+    public void Dispose()
+    {
+        mRuntime.Application.FramePacingChanged -= ApplyFramePacing;
+        InputSystem.For(mRuntime).RemoveSource(mInput);
+        mRenderer.Dispose();
+        Rl.CloseWindow();
+    }
+
+    private void HandleWindowEvents()
+    {
+        bool altEnter = (Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt)) && Rl.IsKeyPressed(KeyboardKey.Enter);
+        if (Rl.IsKeyPressed(KeyboardKey.F11) || altEnter)
+        {
+            ToggleFullscreen();
+        }
+        bool minimized = Rl.IsWindowMinimized() || Rl.IsWindowHidden();
+        bool focused = Rl.IsWindowFocused() && !minimized;
+        if (focused != mHasFocus)
+        {
+            mHasFocus = focused;
+            mRuntime.RaiseApplicationFocus(focused);
+        }
+        if (minimized != mIsMinimized)
+        {
+            mIsMinimized = minimized;
+            PlatformLog.Info("[Window] minimized=" + minimized);
+            mRuntime.RaiseApplicationPause(minimized);
+        }
+    }
+
+    private void ToggleFullscreen()
+    {
+        Rl.ToggleBorderlessWindowed();
+        mMode.Fullscreen = Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+
+    private void ApplyFramePacing()
+    {
+        ApplicationServices app = mRuntime.Application;
+        if (app.VSyncCount > 0)
+        {
+            Rl.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Rl.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        Rl.SetTargetFPS(app.TargetFrameRate);
+    }
+
+    private void UpdateScreenSize()
+    {
+        mRuntime.Application.ScreenWidth = Rl.GetScreenWidth();
+        mRuntime.Application.ScreenHeight = Rl.GetScreenHeight();
+    }
+}

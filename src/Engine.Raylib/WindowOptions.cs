@@ -1,0 +1,23 @@
+namespace Engine.Raylib;
+
+/// <summary>How the window opens.</summary>
+public sealed record WindowOptions
+{
+    public string Title { get; init; } = "Bendrace";
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    /// <summary>Start in full screen; null keeps the mode remembered from the last run.</summary>
+    public bool? Fullscreen { get; init; }
+
+    /// <summary>Where the window mode is remembered between runs (null remembers nothing).</summary>
+    public string? SettingsFile { get; init; }
+
+    /// <summary>Save a PNG of the last frame here when the window closes.</summary>
+    public string? ScreenshotFile { get; init; }
+
+    /// <summary>Cap of the fixed steps run for one display frame, so a stall never spirals.</summary>
+    public int MaxStepsPerFrame { get; init; } = 5;
+}

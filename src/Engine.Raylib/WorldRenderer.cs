@@ -1,0 +1,167 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+using EngineCamera = Engine.Rendering.Camera;
+using EngineMesh = Engine.Rendering.Mesh;
+
+namespace Engine.Raylib;
+
+/// <summary>Draws the 3D world of a runtime: meshes one by one or instanced, then trails and particles in one batch.</summary>
+internal sealed partial class WorldRenderer : IDisposable
+{
+    private const int MAX_INSTANCES = 4096;
+    private const int CULL_FRONT = 0;
+    private const int CULL_BACK = 1;
+
+    private readonly ShaderProgram mMeshShader;
+    private readonly ShaderProgram mInstancedShader;
+    private readonly ShaderProgram mBatchShader;
+    private readonly GpuMeshCache mMeshes = new();
+    private readonly Matrix4x4[] mInstances = new Matrix4x4[MAX_INSTANCES];
+
+    public WorldRenderer()
+    {
+        mMeshShader = new ShaderProgram(WorldShaders.MESH_VERTEX, WorldShaders.FRAGMENT, instanced: false);
+        mInstancedShader = new ShaderProgram(WorldShaders.INSTANCED_VERTEX, WorldShaders.FRAGMENT, instanced: true);
+        mBatchShader = new ShaderProgram(WorldShaders.BATCH_VERTEX, WorldShaders.FRAGMENT, instanced: false);
+    }
+
+    /// <summary>Individual draws of the last frame (meshes, instanced groups and batches).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>The camera the last frame was drawn from, for projecting labels and billboards.</summary>
+    public EngineCamera? Camera { get; private set; }
+
+    public void Draw(int width, int height)
+    {
+        DrawCalls = 0;
+        RenderRegistry registry = RenderRegistry.Current;
+        EngineCamera? camera = EngineCamera.Main;
+        Camera = camera;
+        if (camera == null)
+        {
+            Rl.ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
+        Rl.ClearBackground(ToRaylib(camera.BackgroundColor));
+        RenderSettings settings = RenderSettings.Current;
+        float aspect = width / (float)Math.Max(height, 1);
+        Matrix4x4 view = camera.ViewMatrix;
+        var frame = new ShaderProgram.FrameUniforms(
+            Matrix4x4.Transpose(view),
+            Matrix4x4.Transpose(GlPerspective(camera.FieldOfView, aspect, camera.Near, camera.Far)),
+            new Vector2(settings.BendHorizontal, settings.BendVertical),
+            Vector3.Normalize(settings.LightDirection),
+            ToVector(settings.AmbientColor),
+            ToVector(settings.FogColor),
+            new Vector2(settings.FogStart, settings.FogEnd));
+
+        Transform eye = camera.Transform;
+        var raylibCamera = new Camera3D(eye.Position, eye.Position + eye.Forward, eye.Up, camera.FieldOfView, CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(camera.Near, camera.Far);
+        Rl.BeginMode3D(raylibCamera);
+        mMeshShader.SetFrame(frame);
+        mInstancedShader.SetFrame(frame);
+        mBatchShader.SetFrame(frame);
+
+        // The camera mirrors x so the world's +x shows on the right: outside faces arrive clockwise.
+        Rlgl.SetCullFace(CULL_FRONT);
+        DrawMeshes(registry);
+        DrawInstanced(registry);
+        // Ribbons and quads show both sides; culling is read when the batch is drawn, so it stays off until then.
+        Rl.BeginShaderMode(mBatchShader.Shader);
+        Rlgl.DisableBackfaceCulling();
+        DrawTrails(registry);
+        DrawParticles(registry, eye);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rl.EndShaderMode();
+        DrawCalls++;
+        Rl.EndMode3D();
+        Rlgl.SetCullFace(CULL_BACK);
+    }
+
+    public void Dispose()
+    {
+        mMeshes.Dispose();
+        mMeshShader.Dispose();
+        mInstancedShader.Dispose();
+        mBatchShader.Dispose();
+    }
+
+    private unsafe void DrawMeshes(RenderRegistry registry)
+    {
+        IReadOnlyList<MeshRenderer> renderers = registry.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer renderer = renderers[i];
+            EngineMesh? mesh = renderer.Mesh;
+            if (mesh == null || mesh.VertexCount == 0 || !renderer.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            if (renderer.Instanced)
+            {
+                continue;
+            }
+            Matrix4x4 world = renderer.Transform.LocalToWorldMatrix;
+            Raylib_cs.Mesh gpu = mMeshes.Get(mesh, instanced: false);
+            mMeshShader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(renderer.Color);
+            mMeshShader.SetUnlit(renderer.Unlit);
+            Rl.DrawMesh(gpu, mMeshShader.Material, Matrix4x4.Transpose(world));
+            DrawCalls++;
+        }
+        mMeshShader.SetUnlit(false);
+    }
+
+    private void DrawInstanced(RenderRegistry registry)
+    {
+        IReadOnlyList<InstanceGroup> groups = registry.InstanceGroups;
+        for (int g = 0; g < groups.Count; g++)
+        {
+            InstanceGroup group = groups[g];
+            int count = 0;
+            for (int i = 0; i < group.Count && count < MAX_INSTANCES; i++)
+            {
+                MeshRenderer renderer = group[i];
+                if (!renderer.SceneObject.ActiveInHierarchy)
+                {
+                    continue;
+                }
+                // The colour rides in the matrix's unused last column; the shader takes it out again.
+                Matrix4x4 packed = Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix);
+                packed.M41 = renderer.Color.R;
+                packed.M42 = renderer.Color.G;
+                packed.M43 = renderer.Color.B;
+                mInstances[count++] = packed;
+            }
+            if (count == 0 || group.Mesh.VertexCount == 0)
+            {
+                continue;
+            }
+            Raylib_cs.Mesh gpu = mMeshes.Get(group.Mesh, instanced: true);
+            Rl.DrawMeshInstanced(gpu, mInstancedShader.Material, mInstances, count);
+            DrawCalls++;
+        }
+    }
+
+    /// <summary>OpenGL's perspective (depth to -1..1), in the row-vector form of System.Numerics.</summary>
+    internal static Matrix4x4 GlPerspective(float fieldOfViewDegrees, float aspect, float near, float far)
+    {
+        float f = 1f / MathF.Tan(fieldOfViewDegrees * MathF.PI / 360f);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2f * far * near / (near - far), 0);
+    }
+
+    internal static Raylib_cs.Color ToRaylib(Color color)
+    {
+        (byte r, byte g, byte b, byte a) = color.ToBytes();
+        return new Raylib_cs.Color(r, g, b, a);
+    }
+
+    private static Vector3 ToVector(Color color) => new(color.R, color.G, color.B);
+}
