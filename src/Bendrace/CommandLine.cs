@@ -24,6 +24,7 @@ public static class CommandLine
           --ads fill|none|fail every advert available, none, or failing while showing
           --screenshot FILE    save a PNG of the last frame when quitting
           --report FILE        write a JSON report when quitting
+          --fps N              developer: cap the window at N frames per second (0: uncapped)
           --help               show this text
         """;
 
@@ -114,6 +115,13 @@ public static class CommandLine
                         return (null, "--screenshot needs a file name");
                     }
                     options = options with { ScreenshotFile = shot };
+                    break;
+                case "--fps":
+                    if (!TryInt(Next(), out int fps) || fps < 0)
+                    {
+                        return (null, "--fps needs a whole number of frames per second (0: uncapped)");
+                    }
+                    options = options with { FramesPerSecond = fps };
                     break;
                 case "--report":
                     string? report = Next();

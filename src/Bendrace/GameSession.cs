@@ -2,12 +2,14 @@ using System.Runtime.InteropServices;
 using Engine;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Audio;
 using Engine.Input;
 using Engine.Prefs;
 using Engine.Raylib;
 using Engine.UI;
 using Game;
 using Game.Gallery;
+using Platform.SoundPlayer;
 
 namespace Bendrace;
 
@@ -39,6 +41,7 @@ public static class GameSession
         PlatformLog.Info("[Bendrace] data in " + directories.Data + ", logs in " + directories.State);
         InputSystem.For(runtime);
         EventSystem.For(runtime);
+        SoundPlayerTemplates.Register(runtime.Templates);
 
         var statistics = new StepStatistics(options.Frames ?? 60 * 60);
         using var quit = new QuitSignal();
@@ -52,17 +55,25 @@ public static class GameSession
         }
 
         WindowHost? window = null;
+        RaylibAudioDevice? audio = null;
         try
         {
-            if (!options.Headless)
+            if (options.Headless)
+            {
+                AudioSystem.Install(runtime, null);
+            }
+            else
             {
                 window = WindowHost.Open(runtime, new WindowOptions
                 {
                     Fullscreen = options.Fullscreen,
                     SettingsFile = Path.Combine(directories.Data, "window.txt"),
                     ScreenshotFile = options.ScreenshotFile,
+                    FramesPerSecond = options.FramesPerSecond,
                 });
                 window.FrameRendered += statistics.AddRender;
+                audio = new RaylibAudioDevice();
+                AudioSystem.Install(runtime, audio, new RaylibHaptics());
             }
             Func<RunReport.GameFigures> figures = LoadScene(runtime, options);
             if (window != null)
@@ -84,6 +95,8 @@ public static class GameSession
         }
         finally
         {
+            AudioSystem.For(runtime).Shutdown();
+            audio?.Dispose();
             window?.Dispose();
         }
         return 0;

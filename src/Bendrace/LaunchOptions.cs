@@ -16,4 +16,5 @@ public sealed record LaunchOptions
     public string Ads { get; init; } = "fill";
     public string? ScreenshotFile { get; init; }
     public string? ReportFile { get; init; }
+    public int? FramesPerSecond { get; init; }
 }

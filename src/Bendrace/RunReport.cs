@@ -35,6 +35,7 @@ public static class RunReport
         json.WriteNumber("max", max);
         json.WriteEndObject();
         json.WriteNumber("allocatedBytesPerStep", statistics.AllocatedBytesPerStep);
+        json.WriteNumber("allocatedBytesPerFrame", statistics.AllocatedBytesPerFrame);
         json.WriteStartObject("gcCollections");
         json.WriteNumber("gen0", GC.CollectionCount(0));
         json.WriteNumber("gen1", GC.CollectionCount(1));

@@ -7,13 +7,18 @@ public sealed class StepStatistics
 {
     public const int WARM_UP_STEPS = 600;
 
+    /// <summary>Rendered frames before the allocation per frame is counted (fonts and meshes load on first use).</summary>
+    public const int WARM_UP_FRAMES = 120;
+
     private readonly List<float> mUpdateMs;
     private readonly List<float> mRenderMs;
     private readonly List<int> mDrawCalls;
     private long mStepStart;
-    private long mAllocatedAtWarmUp;
+    private long mAllocatedAtStepStart;
+    private long mStepBytes;
     private long mStepsAfterWarmUp;
-    private long mAllocatedAtEnd;
+    private long mFrameBytes;
+    private long mFramesAfterWarmUp;
 
     public StepStatistics(long expectedSteps)
     {
@@ -27,10 +32,7 @@ public sealed class StepStatistics
 
     public void BeginStep()
     {
-        if (Steps == WARM_UP_STEPS)
-        {
-            mAllocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
-        }
+        mAllocatedAtStepStart = GC.GetAllocatedBytesForCurrentThread();
         mStepStart = Stopwatch.GetTimestamp();
     }
 
@@ -41,18 +43,27 @@ public sealed class StepStatistics
         if (Steps > WARM_UP_STEPS)
         {
             mStepsAfterWarmUp++;
-            mAllocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+            mStepBytes += GC.GetAllocatedBytesForCurrentThread() - mAllocatedAtStepStart;
         }
     }
 
-    /// <summary>A rendered frame: how long drawing took and how many individual draws it made.</summary>
-    public void AddRender(float milliseconds, int drawCalls)
+    /// <summary>A rendered frame: how long drawing took, how many individual draws it made and what it allocated.</summary>
+    public void AddRender(float milliseconds, int drawCalls, long allocatedBytes)
     {
         mRenderMs.Add(milliseconds);
         mDrawCalls.Add(drawCalls);
+        if (mRenderMs.Count > WARM_UP_FRAMES)
+        {
+            mFrameBytes += allocatedBytes;
+            mFramesAfterWarmUp++;
+        }
     }
 
-    public long AllocatedBytesPerStep => mStepsAfterWarmUp == 0 ? 0 : (mAllocatedAtEnd - mAllocatedAtWarmUp) / mStepsAfterWarmUp;
+    /// <summary>Managed bytes allocated while drawing one frame, averaged after the warm-up (0 headless).</summary>
+    public long AllocatedBytesPerFrame => mFramesAfterWarmUp == 0 ? 0 : mFrameBytes / mFramesAfterWarmUp;
+
+    /// <summary>Managed bytes allocated by one fixed step, averaged after the warm-up.</summary>
+    public long AllocatedBytesPerStep => mStepsAfterWarmUp == 0 ? 0 : mStepBytes / mStepsAfterWarmUp;
 
     public Percentiles UpdatePercentiles() => Percentiles.Of(mUpdateMs);
 

@@ -51,8 +51,8 @@ public sealed class WindowHost : IDisposable
         mRenderer = new WindowRenderer();
     }
 
-    /// <summary>Draws and step timings of each rendered frame, for the report.</summary>
-    public event Action<float, int>? FrameRendered;
+    /// <summary>Each rendered frame's drawing time in milliseconds, individual draws and managed bytes allocated, for the report.</summary>
+    public event Action<float, int, long>? FrameRendered;
 
     /// <summary>True when a display can be opened; Raylib crashes the process without one, so ask first.</summary>
     public static bool IsDisplayAvailable() =>
@@ -110,6 +110,7 @@ public sealed class WindowHost : IDisposable
     public void DrawFrame(string? capture = null)
     {
         UpdateScreenSize();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         Rl.BeginDrawing();
         mRenderer.Draw(Rl.GetScreenWidth(), Rl.GetScreenHeight());
@@ -118,7 +119,8 @@ public sealed class WindowHost : IDisposable
             Screenshot.Save(capture);
         }
         Rl.EndDrawing();
-        FrameRendered?.Invoke((float)Stopwatch.GetElapsedTime(start).TotalMilliseconds, mRenderer.DrawCalls);
+        float milliseconds = (float)Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        FrameRendered?.Invoke(milliseconds, mRenderer.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - allocated);
     }
 
     public void Dispose()
@@ -168,7 +170,7 @@ public sealed class WindowHost : IDisposable
         {
             Rl.ClearWindowState(ConfigFlags.VSyncHint);
         }
-        Rl.SetTargetFPS(app.TargetFrameRate);
+        Rl.SetTargetFPS(mOptions.FramesPerSecond ?? app.TargetFrameRate);
     }
 
     private void UpdateScreenSize()

@@ -18,6 +18,9 @@ public sealed record WindowOptions
     /// <summary>Save a PNG of the last frame here when the window closes.</summary>
     public string? ScreenshotFile { get; init; }
 
+    /// <summary>Overrides the game's frame-rate target (0: uncapped), for benchmarks.</summary>
+    public int? FramesPerSecond { get; init; }
+
     /// <summary>Cap of the fixed steps run for one display frame, so a stall never spirals.</summary>
     public int MaxStepsPerFrame { get; init; } = 5;
 }

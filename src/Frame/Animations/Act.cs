@@ -38,6 +38,10 @@ public static partial class Act
     public static IActSet MoveWorld(this IActSet set, Transform t, Func<Vector3> destination, float time, Ease ease) =>
         set.Add(new TweenerTransformWorld(t, destination, time, ease));
 
+    /// <summary>Adds a job that plays <paramref name="state"/> on an engine animation controller and lasts as long as that state.</summary>
+    public static IActFlowSet Animate(this IActFlowSet flowSet, float offset, Engine.Animation.Animator animator, string state) =>
+        flowSet.Animate(offset, new AnimatorStatePlayer(animator), state);
+
     /// <summary>Adds a job at <paramref name="offset"/> that plays <paramref name="state"/> and lasts as long as that state.</summary>
     public static IActFlowSet Animate(this IActFlowSet flowSet, float offset, IAnimationStatePlayer animator, string state)
     {

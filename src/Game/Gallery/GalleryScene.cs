@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Engine.Rendering;
 using Engine.Rendering.Raster;
 using Engine.UI;
@@ -180,7 +181,15 @@ public static class GalleryScene
         HorizontalLayoutGroup row = buttons.SceneObject.AddBehaviour<HorizontalLayoutGroup>();
         row.Spacing = 16f;
         row.ChildAlignment = Alignment.MiddleRight;
-        UiKit.Button(buttons.Transform, "PlayButton", "PLAY", new Vector2(0.5f, 0.5f), new Vector2(180f, 80f), Vector2.Zero, Palette.Success, 34f);
+        Button play = UiKit.Button(buttons.Transform, "PlayButton", "PLAY", new Vector2(0.5f, 0.5f), new Vector2(180f, 80f), Vector2.Zero, Palette.Success, 34f);
+        // An animation controller: the main button breathes, and a click bumps it.
+        Animator pulse = play.SceneObject.AddBehaviour<Animator>();
+        pulse.AddState("Idle", AnimationClip.Build("Idle", 1.2f).Scale("", Interpolation.EaseInOut, (0f, 1f), (0.6f, 1.06f), (1.2f, 1f)).Looping());
+        pulse.AddState("Bump", AnimationClip.Build("Bump", 0.25f).Scale("", Interpolation.EaseOut, (0f, 0.9f), (0.25f, 1f)));
+        pulse.AddTrigger("Click");
+        pulse.AddTransitionFromAnyState("Bump").WhenTrigger("Click");
+        pulse.AddTransition("Bump", "Idle").AtExitTime(1f);
+        play.OnClick += () => pulse.SetTrigger("Click");
         UiKit.Button(buttons.Transform, "StoreButton", "STORE", new Vector2(0.5f, 0.5f), new Vector2(180f, 80f), Vector2.Zero, Palette.Secondary, 34f);
         Button locked = UiKit.Button(buttons.Transform, "LockedButton", "LOCKED", new Vector2(0.5f, 0.5f), new Vector2(180f, 80f), Vector2.Zero, Palette.Primary, 30f);
         locked.Interactable = false;
@@ -207,7 +216,7 @@ public static class GalleryScene
 
     private static void BuildPages(Transform root, SpriteAtlas atlas)
     {
-        RectTransform viewport = UiKit.Anchored(root, "Pages", new Vector2(0.5f, 0f), new Vector2(560f, 170f), new Vector2(0f, 30f), new Vector2(0.5f, 0f));
+        RectTransform viewport = UiKit.Anchored(root, "Pages", new Vector2(0.5f, 0f), new Vector2(440f, 120f), new Vector2(0f, 24f), new Vector2(0.5f, 0f));
         viewport.SceneObject.AddBehaviour<RectMask>();
         UiKit.Panel(viewport, Palette.Ink.WithAlpha(0.35f), 20f, raycastTarget: true);
         RectTransform content = UiKit.Fill(viewport.Transform, "Content");
@@ -223,8 +232,8 @@ public static class GalleryScene
             RectTransform page = UiKit.Stretched(content.Transform, title + "Page", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
             RectTransform card = UiKit.Fill(page.Transform, "Card", 14f);
             UiKit.Panel(card, color, 18f);
-            UiKit.Icon(UiKit.Anchored(card.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(96f, 96f), new Vector2(30f, 0f), new Vector2(0f, 0.5f)), atlas.Get(icon), Color.White);
-            UiKit.Label(UiKit.Stretched(card.Transform, "Title", Vector2.Zero, Vector2.One, new Vector2(-150f, 0f), new Vector2(70f, 0f)), title, 44f, Color.White, Alignment.MiddleCenter, bold: true);
+            UiKit.Icon(UiKit.Anchored(card.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(64f, 64f), new Vector2(24f, 0f), new Vector2(0f, 0.5f)), atlas.Get(icon), Color.White);
+            UiKit.Label(UiKit.Stretched(card.Transform, "Title", Vector2.Zero, Vector2.One, new Vector2(-110f, 0f), new Vector2(50f, 0f)), title, 36f, Color.White, Alignment.MiddleCenter, bold: true);
         }
         ScrollSnap snap = viewport.SceneObject.AddBehaviour<ScrollSnap>();
         snap.Content = content;
