@@ -102,7 +102,7 @@ public static class GalleryScene
         for (int i = 0; i < shapes.Length; i++)
         {
             float x = i % 2 == 0 ? -2.6f : 2.6f;
-            float z = 6f + i * 5f;
+            float z = 6f + i * 7f;
             MeshRenderer renderer = Solid(shapes[i].Name, shapes[i].Mesh, new Vector3(x, 2.4f, z), shapes[i].Color);
             renderer.SceneObject.AddBehaviour<Spinner>().DegreesPerSecond = 30f + i * 12f;
             var label = new SceneObject(shapes[i].Name + "Label");
