@@ -15,6 +15,7 @@ internal sealed unsafe class WindowRenderer : IDisposable
     private readonly WorldRenderer mWorld = new();
     private readonly UiRenderer mUi;
     private readonly Utf8Text mUtf8 = new();
+    private Label[] mLabels = new Label[64];
 
     public WindowRenderer()
     {
@@ -70,7 +71,9 @@ internal sealed unsafe class WindowRenderer : IDisposable
             Rl.DrawTexturePro(mAtlases.Get(sprite.Atlas), source, destination, Vector2.Zero, 0f, WorldRenderer.ToRaylib(FogTint(renderer.Color, screen.Z)));
             draws++;
         }
+        // Labels are drawn far to near, so a nearer one is never covered by one behind it.
         RenderList<WorldText> texts = registry.WorldTexts;
+        int count = 0;
         for (int i = 0; i < texts.Count; i++)
         {
             WorldText text = texts[i];
@@ -83,25 +86,39 @@ internal sealed unsafe class WindowRenderer : IDisposable
             {
                 continue;
             }
-            int pixelSize = (int)MathF.Round(text.Size * pixelsPerUnitAtOne / screen.Z);
-            if (pixelSize < 6)
+            if (count == mLabels.Length)
             {
-                continue;
+                Array.Resize(ref mLabels, count * 2);
             }
-            Font font = mFonts.Get(pixelSize, bold: true);
-            byte[] bytes = mUtf8.Encode(text.Text);
-            fixed (byte* pointer = bytes)
-            {
-                Vector2 measured = Rl.MeasureTextEx(font, (sbyte*)pointer, pixelSize, pixelSize * RaylibTextMeasurer.SPACING);
-                var position = new Vector2(MathF.Round(screen.X - measured.X / 2f), MathF.Round(screen.Y - measured.Y / 2f));
-                Raylib_cs.Color tint = WorldRenderer.ToRaylib(FogTint(text.Color, screen.Z));
-                Raylib_cs.Color shadow = new((byte)0, (byte)0, (byte)0, (byte)(tint.A / 2));
-                Rl.DrawTextEx(font, (sbyte*)pointer, position + new Vector2(2, 2), pixelSize, pixelSize * RaylibTextMeasurer.SPACING, shadow);
-                Rl.DrawTextEx(font, (sbyte*)pointer, position, pixelSize, pixelSize * RaylibTextMeasurer.SPACING, tint);
-            }
-            draws += 2;
+            mLabels[count++] = new Label(text, screen);
+        }
+        Array.Sort(mLabels, 0, count, FarthestFirst.Instance);
+        for (int i = 0; i < count; i++)
+        {
+            draws += DrawLabel(mLabels[i].Text, mLabels[i].Screen, pixelsPerUnitAtOne);
         }
         return draws;
+    }
+
+    private int DrawLabel(WorldText text, Vector3 screen, float pixelsPerUnitAtOne)
+    {
+        int pixelSize = (int)MathF.Round(text.Size * pixelsPerUnitAtOne / screen.Z);
+        if (pixelSize < 6)
+        {
+            return 0;
+        }
+        Font font = mFonts.Get(pixelSize, bold: true);
+        byte[] bytes = mUtf8.Encode(text.Text);
+        fixed (byte* pointer = bytes)
+        {
+            Vector2 measured = Rl.MeasureTextEx(font, (sbyte*)pointer, pixelSize, pixelSize * RaylibTextMeasurer.SPACING);
+            var position = new Vector2(MathF.Round(screen.X - measured.X / 2f), MathF.Round(screen.Y - measured.Y / 2f));
+            Raylib_cs.Color tint = WorldRenderer.ToRaylib(FogTint(text.Color, screen.Z));
+            Raylib_cs.Color shadow = new((byte)0, (byte)0, (byte)0, (byte)(tint.A / 2));
+            Rl.DrawTextEx(font, (sbyte*)pointer, position + new Vector2(2, 2), pixelSize, pixelSize * RaylibTextMeasurer.SPACING, shadow);
+            Rl.DrawTextEx(font, (sbyte*)pointer, position, pixelSize, pixelSize * RaylibTextMeasurer.SPACING, tint);
+        }
+        return 2;
     }
 
     private static Vector3 Project(EngineCamera camera, Vector3 world, bool bend) =>
@@ -112,5 +129,14 @@ internal sealed unsafe class WindowRenderer : IDisposable
     {
         float fog = RenderSettings.Current.FogFactor(distance);
         return color.WithAlpha(color.A * (1f - fog));
+    }
+
+    private readonly record struct Label(WorldText Text, Vector3 Screen);
+
+    private sealed class FarthestFirst : IComparer<Label>
+    {
+        public static readonly FarthestFirst Instance = new();
+
+        public int Compare(Label a, Label b) => b.Screen.Z.CompareTo(a.Screen.Z);
     }
 }

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Text.Json;
+using Game.Tests.Window;
 
 namespace Game.Tests;
 
@@ -45,34 +45,6 @@ public sealed class ExecutableTests : IDisposable
     }
 
     /// <summary>Runs the built game with these arguments and returns its exit code and output.</summary>
-    public static (int Exit, string Output, string Error) Run(IReadOnlyList<string> arguments, int timeoutSeconds = 120)
-    {
-        string dll = Path.Combine(AppContext.BaseDirectory, "Bendrace.dll");
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(dll);
-        foreach (string argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-        using Process process = Process.Start(start)!;
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
-        Task<string> error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeoutSeconds * 1000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The game did not quit within " + timeoutSeconds + " s.");
-        }
-        return (process.ExitCode, output.Result, error.Result);
-    }
-
-    private static string DotnetHost()
-    {
-        string? host = Environment.ProcessPath;
-        return host != null && Path.GetFileNameWithoutExtension(host) == "dotnet" ? host : "dotnet";
-    }
+    public static (int Exit, string Output, string Error) Run(IReadOnlyList<string> arguments, int timeoutSeconds = 120) =>
+        GameProcess.Run(arguments, new Dictionary<string, string?>(), TimeSpan.FromSeconds(timeoutSeconds));
 }

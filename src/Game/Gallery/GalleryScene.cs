@@ -21,10 +21,10 @@ public static class GalleryScene
     {
         RenderSettings settings = RenderSettings.Current;
         settings.FogColor = Palette.Sky;
-        settings.FogStart = 40f;
-        settings.FogEnd = 150f;
-        settings.BendVertical = 0.004f;
-        settings.BendHorizontal = 0.003f;
+        settings.FogStart = 25f;
+        settings.FogEnd = 110f;
+        settings.BendVertical = 0.0025f;
+        settings.BendHorizontal = 0.002f;
 
         var eye = new SceneObject("Camera");
         Camera camera = eye.AddBehaviour<Camera>();
@@ -115,7 +115,7 @@ public static class GalleryScene
         Mesh coin = Primitives.Cylinder(0.6f, 0.15f, 14);
         for (int i = 0; i < 40; i++)
         {
-            MeshRenderer renderer = Solid("Coin", coin, new Vector3(MathF.Sin(i * 0.45f) * 3f, 2f, 40f + i * 3f), Palette.Gold);
+            MeshRenderer renderer = Solid("Coin", coin, new Vector3(MathF.Sin(i * 0.45f) * 3f, 2f, 20f + i * 2.5f), Palette.Gold);
             renderer.Instanced = true;
             renderer.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
             renderer.SceneObject.AddBehaviour<Spinner>().DegreesPerSecond = 120f;
@@ -149,7 +149,7 @@ public static class GalleryScene
         emitter.EndColor = Palette.Primary.WithAlpha(0f);
 
         var title = new SceneObject("Title");
-        title.Transform.Position = new Vector3(0f, 9f, 60f);
+        title.Transform.Position = new Vector3(0f, 10f, 70f);
         WorldText text = title.AddBehaviour<WorldText>();
         text.Text = "BENDRACE";
         text.Size = 3.2f;

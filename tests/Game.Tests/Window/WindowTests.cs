@@ -1,0 +1,140 @@
+using System.Text.Json;
+using Engine;
+using Game.Templates;
+
+namespace Game.Tests.Window;
+
+/// <summary>The game in its real window, started as a separate process, judged by its screenshot and its report.</summary>
+[Collection(WindowCollection.NAME)]
+public sealed class WindowTests : IDisposable
+{
+    private const int GALLERY_STEPS = 90;
+    private const string LEAD_COPY = "/tmp/bendrace-gallery.png";
+
+    private static readonly TimeSpan mTimeout = TimeSpan.FromSeconds(60);
+
+    private readonly VirtualDisplay mDisplay;
+    private readonly string mFolder = Directory.CreateTempSubdirectory("bendrace-window-").FullName;
+
+    public WindowTests(VirtualDisplay display)
+    {
+        mDisplay = display;
+    }
+
+    public void Dispose() => Directory.Delete(mFolder, recursive: true);
+
+    [SkippableFact]
+    public void GalleryDrawsTheWorldAndEveryWidget()
+    {
+        Skip.If(mDisplay.SkipReason != null, mDisplay.SkipReason);
+        string shot = Path.Combine(mFolder, "shot.png");
+        string report = Path.Combine(mFolder, "r.json");
+
+        (int exit, _, string error) = RunInWindow("--scene", "gallery", "--frames", GALLERY_STEPS.ToString(), "--data-dir", mFolder, "--screenshot", shot, "--report", report);
+
+        Assert.True(exit == 0, "The gallery exited with " + exit + ": " + error);
+        Assert.True(File.Exists(shot), "The gallery saved no screenshot: " + error);
+        File.Copy(shot, LEAD_COPY, overwrite: true);
+        PngImage image = PngImage.Load(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        string[] failures = GalleryLooks(image);
+        Assert.True(failures.Length == 0, "The gallery (copy in " + LEAD_COPY + ") looks wrong:\n" + string.Join("\n", failures));
+
+        using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
+        JsonElement root = json.RootElement;
+        Assert.Equal(GALLERY_STEPS, root.GetProperty("frames").GetInt64());
+        Assert.True(root.GetProperty("drawCalls").GetProperty("max").GetDouble() > 10, "Too few draws: " + root.GetProperty("drawCalls"));
+        Assert.True(root.GetProperty("timing").GetProperty("renderMs").GetProperty("p50").GetDouble() > 0, "No frame took time to render: " + root.GetProperty("timing"));
+    }
+
+    [SkippableFact]
+    public void WindowQuitsWhenItsStepsRunOutAndSaves()
+    {
+        Skip.If(mDisplay.SkipReason != null, mDisplay.SkipReason);
+        string report = Path.Combine(mFolder, "r.json");
+
+        // The start scene rather than the gallery: only the game itself has progress to save.
+        (int exit, _, string error) = RunInWindow("--frames", "30", "--data-dir", mFolder, "--report", report);
+
+        Assert.True(exit == 0, "The game exited with " + exit + ": " + error);
+        Assert.DoesNotContain("bendrace:", error, StringComparison.Ordinal);
+        using JsonDocument prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(mFolder, "prefs.json")));
+        Assert.NotEqual(0, prefs.RootElement.GetProperty("entries").GetArrayLength());
+        using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(30, json.RootElement.GetProperty("frames").GetInt64());
+    }
+
+    [Theory]
+    [InlineData(true, 0, null)]
+    [InlineData(false, 1, "no display")]
+    public void WithoutADisplayOnlyHeadlessRuns(bool headless, int expectedExit, string? expectedError)
+    {
+        string report = Path.Combine(mFolder, "r.json");
+        List<string> arguments = ["--scene", "gallery", "--frames", "30", "--data-dir", mFolder, "--report", report];
+        if (headless)
+        {
+            arguments.Add("--headless");
+        }
+        var noDisplay = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+        (int exit, _, string error) = GameProcess.Run(arguments, noDisplay, mTimeout);
+
+        Assert.True(exit == expectedExit, "Exit " + exit + " instead of " + expectedExit + ": " + error);
+        if (expectedError == null)
+        {
+            using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.Equal(30, json.RootElement.GetProperty("frames").GetInt64());
+        }
+        else
+        {
+            string line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+            Assert.Contains(expectedError, line, StringComparison.Ordinal);
+            Assert.False(File.Exists(report), "A run that could not start wrote a report.");
+        }
+    }
+
+    private (int Exit, string Output, string Error) RunInWindow(params string[] arguments)
+    {
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = mDisplay.Name, ["WAYLAND_DISPLAY"] = null };
+        return GameProcess.Run(arguments, environment, mTimeout);
+    }
+
+    /// <summary>Every region of the gallery that does not look as laid out, with what it showed instead.</summary>
+    private static string[] GalleryLooks(PngImage image)
+    {
+        const int TOLERANCE = 24;
+        // The world's faces are lit, so a surface may show its colour darkened; the UI shows its colours flat.
+        const float LIT = 0.6f;
+        Color road = Color.FromHex("#5B6B8C");
+        Color snow = Color.FromHex("#F3F7FF");
+        Color darkTree = Color.FromHex("#2FB67C");
+        Color lightTree = Color.FromHex("#4CD38F");
+        // The text panel is see-through: ink over the sky behind it.
+        Color panel = Color.Lerp(Palette.Sky, Palette.Panel.WithAlpha(1f), Palette.Panel.A);
+        (string What, ImageRegion Region, float Shade, Color[] Colors, double AtLeast)[] expected =
+        [
+            ("sky between the text panel and the buttons", image.Region(460, 5, 200, 110), 1f, [Palette.Sky], 0.9),
+            ("road above the card", image.Region(540, 500, 200, 70), LIT, [road], 0.8),
+            ("road below the card", image.Region(480, 702, 320, 18), LIT, [road], 0.8),
+            ("snow or trees at the lower left edge", image.Region(0, 560, 80, 160), LIT, [snow, darkTree, lightTree], 0.6),
+            ("snow or trees at the lower right edge", image.Region(1200, 560, 80, 160), LIT, [snow, darkTree, lightTree], 0.6),
+            ("the text panel", image.Region(24, 20, 420, 250), 1f, [panel], 0.6),
+            ("text in the text panel", image.Region(24, 20, 420, 250), 1f, [Color.White], 0.01),
+            ("the PLAY button", image.Region(700, 35, 150, 55), 1f, [Palette.Success], 0.6),
+            ("the PLAY caption", image.Region(700, 35, 150, 55), 1f, [Color.White], 0.02),
+            ("the gold progress bar", image.Region(440, 136, 270, 20), 1f, [Palette.Gold], 0.8),
+            ("the Helmet card", image.Region(440, 600, 400, 75), 1f, [Palette.Gold], 0.6),
+            ("the Helmet caption", image.Region(440, 600, 400, 75), 1f, [Color.White], 0.02),
+        ];
+        var failures = new List<string>();
+        foreach ((string what, ImageRegion region, float shade, Color[] colors, double atLeast) in expected)
+        {
+            double share = region.ShareNear(TOLERANCE, shade, colors);
+            if (share < atLeast)
+            {
+                failures.Add(what + " at " + region + ": " + share.ToString("P0") + " of its pixels match, not " + atLeast.ToString("P0") + "; mean colour " + region.Average());
+            }
+        }
+        return failures.ToArray();
+    }
+}
