@@ -1,0 +1,279 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Frame;
+using Frame.Animations;
+using Frame.Signals;
+using Game.Factories;
+using Game.Providers;
+using Game.World.Input;
+using Game.World.States;
+using Platform.SoundPlayer;
+
+namespace Game.World.Actors;
+
+/// <summary>A racer: the player, a bot or a boss, with a name, a race place, skins, the race events, and a trigger that shoves bots aside.</summary>
+public class Character : Actor, IActorTrigger
+{
+    /// <summary>The strength of a shove.</summary>
+    public const float PUSH_FORCE = 30f;
+
+    /// <summary>The scene object name of the on-screen coin counter that flying coins head for.</summary>
+    public const string COIN_TARGET = "CoinTarget";
+
+    /// <summary>The actor type of the flying coin sprite.</summary>
+    public const string COIN_TYPE = "c";
+
+    public const float COIN_FLIGHT_TIME = 0.5f;
+
+    /// <summary>How far in front of the camera a flying coin ends, in world units.</summary>
+    public const float COIN_FLIGHT_DEPTH = 5f;
+
+    public const float SUPER_JUMP_SPEED = 40f;
+    public const float MEGA_JUMP_SPEED = 35f;
+    public const string SUPER_JUMP_MESSAGE = "Super jump!";
+    public const string MEGA_JUMP_MESSAGE = "Mega jump!";
+    public const string JUMP_MESSAGE = "Jump!";
+    public const int SUPER_JUMP_COINS = 15;
+    public const int MEGA_JUMP_COINS = 10;
+    public const int JUMP_COINS = 5;
+
+    private readonly Func<Vector3> mCoinDestination;
+    private RectTransform? mCoinTarget;
+    private bool mIsBot;
+    private bool mIsBoss;
+    private int mPlace;
+
+    public Character()
+    {
+        mCoinDestination = CoinDestination;
+    }
+
+    /// <summary>A flying coin reached the coin counter (player only).</summary>
+    public event Action<int, bool>? CoinsCollected;
+
+    /// <summary>The run is over for this character: its final place after the finish, 0 after dying.</summary>
+    public event Action<int>? FinishReached;
+
+    public event Action<int>? PlaceChanged;
+
+    /// <summary>Initialized for a level, and again on respawn: the skins, whether a bot, and how many skins a bot chooses from.</summary>
+    public event Action<List<Skin>, bool, int>? Initialized;
+
+    /// <summary>Put on the start segment.</summary>
+    public event Action? Placed;
+
+    /// <summary>The race leader's crown shown (true) or hidden.</summary>
+    public event Action<bool>? CrownToggled;
+
+    /// <summary>A bonus was granted: its message and coins.</summary>
+    public event Action<string, int>? GotBonusCoins;
+
+    /// <summary>True once <see cref="FinishReached"/> has been raised in this run.</summary>
+    public bool HasFinishedLevel { get; private set; }
+
+    /// <summary>"You" for the player, a bot name, or the boss name.</summary>
+    public string Name { get; set; } = "";
+
+    /// <summary>How many skins a bot chooses from.</summary>
+    public int BotSkinAmount { get; private set; }
+
+    /// <summary>The place taken at the finish line; 0 while racing or after dying.</summary>
+    public int FinalPlace { get; set; }
+
+    public List<Skin> Skins { get; private set; } = [];
+
+    /// <summary>The level is a boss or bonus level.</summary>
+    public bool IsSpecialLevel { get; private set; }
+
+    /// <summary>The current race place; setting it raises <see cref="PlaceChanged"/>.</summary>
+    public int Place
+    {
+        get => mPlace;
+        set
+        {
+            mPlace = value;
+            PlaceChanged?.Invoke(value);
+        }
+    }
+
+    public override bool IsBot => mIsBot;
+
+    public override bool IsBoss => mIsBoss;
+
+    public override void Initialize(FactoryActors factoryActors, SceneObjectProvider sceneObjectProvider, DataActor data)
+    {
+        base.Initialize(factoryActors, sceneObjectProvider, data);
+        mCoinTarget = sceneObjectProvider.Resolve<RectTransform>(COIN_TARGET);
+        HasFinishedLevel = false;
+        FinalPlace = 0;
+    }
+
+    /// <summary>Level initialization: skins, speed modifiers, role and input; a bot draws its speed factor here.</summary>
+    public void Initialize(
+        List<Skin> skins,
+        IParameter<float>? curvatureSpeedModifier,
+        IParameter<float>? botSpeedModifier,
+        bool isBot,
+        bool isSpecialLevel,
+        bool isBoss,
+        IActorInput? actorInput,
+        int fromAmount)
+    {
+        Skins = skins;
+        CurvatureSpeedModifier = curvatureSpeedModifier;
+        BotSpeedModifier = botSpeedModifier;
+        BotSkinAmount = fromAmount;
+        IsSpecialLevel = isSpecialLevel;
+        mIsBot = isBot;
+        mIsBoss = isBoss;
+        if (isBot)
+        {
+            float speedFactor = SharedRandom.Range(MinSpeed, MaxSpeed);
+            if (botSpeedModifier != null)
+            {
+                float factor = speedFactor + botSpeedModifier.Value;
+                ForwardAcceleration *= factor;
+                MaxZVelocity *= factor;
+            }
+        }
+        ActorInput = actorInput;
+        Initialized?.Invoke(skins, isBot, fromAmount);
+    }
+
+    /// <summary>Raises <see cref="Actor.Jump"/>, then grants a bonus by the forward speed at take-off.</summary>
+    public override void DoJump()
+    {
+        base.DoJump();
+        float speed = Movement.Z;
+        if (speed >= SUPER_JUMP_SPEED)
+        {
+            DoGetBonusCoins(SUPER_JUMP_MESSAGE, SUPER_JUMP_COINS);
+        }
+        else if (speed >= MEGA_JUMP_SPEED)
+        {
+            DoGetBonusCoins(MEGA_JUMP_MESSAGE, MEGA_JUMP_COINS);
+        }
+        else
+        {
+            DoGetBonusCoins(JUMP_MESSAGE, JUMP_COINS);
+        }
+    }
+
+    /// <summary>Back in the race after a revive: racing again, the view rebuilt, no push, normal running.</summary>
+    public override void Respawn()
+    {
+        base.Respawn();
+        FinalPlace = 0;
+        HasFinishedLevel = false;
+        Initialized?.Invoke(Skins, IsBot, BotSkinAmount);
+        Force = Vector3.Zero;
+        SetState(new BaseMovementState(this));
+    }
+
+    public override void DoGetBonusCoins(string message, int amount)
+    {
+        GotBonusCoins?.Invoke(message, amount);
+        CollectCoins(amount, false);
+    }
+
+    public override void Dispose()
+    {
+        if (SceneObject.ActiveInHierarchy)
+        {
+            CoinsCollected = null;
+            FinishReached = null;
+        }
+        base.Dispose();
+    }
+
+    /// <summary>Reports the end of the run once: <see cref="FinishReached"/> with the final place.</summary>
+    public override void ReachFinish()
+    {
+        if (HasFinishedLevel)
+        {
+            return;
+        }
+        HasFinishedLevel = true;
+        FinishReached?.Invoke(FinalPlace);
+    }
+
+    /// <summary>Coins for the player: they count when their sprite has flown to the coin counter. Bots collect nothing.</summary>
+    public void CollectCoins(int coins, bool isBall)
+    {
+        if (IsBot)
+        {
+            return;
+        }
+        IActSet flight = Act.Sequence();
+        FactoryActors? factory = FactoryActors;
+        Actor? sprite = factory?.Create(COIN_TYPE);
+        if (factory != null && sprite != null)
+        {
+            sprite.Transform.Position = Transform.Position;
+            flight.MoveWorld(sprite.Transform, mCoinDestination, COIN_FLIGHT_TIME, Ease.EaseOutSine)
+                .Action(() =>
+                {
+                    factory.Destroy(sprite);
+                    CoinsCollected?.Invoke(coins, isBall);
+                });
+        }
+        flight.Run();
+    }
+
+    public void ToggleCrown(bool isActive) => CrownToggled?.Invoke(isActive);
+
+    public void DoPlace() => Placed?.Invoke();
+
+    /// <summary>Another actor ran into this character: the player and bosses shove bots aside; bots do not overlap.</summary>
+    public void ActorEntered(Actor actor)
+    {
+        if (FinalPlace > 0 || actor.IsBoss)
+        {
+            return;
+        }
+        if (IsBot && actor.IsBot)
+        {
+            actor.Transform.Position -= actor.LastFrameMovement;
+        }
+        if (IsBoss || (!IsBot && actor.IsBot))
+        {
+            Vector3 away = actor.Transform.Position - Transform.Position;
+            away.Y = 0f;
+            Vector3 push = MovementMath.Normalized(away) * PUSH_FORCE;
+            VibrationSystem.Vibrate();
+            DoCollide();
+            actor.AddForce(push);
+        }
+    }
+
+    protected override void Update()
+    {
+        ActorInput?.OnUpdate();
+        base.Update();
+    }
+
+    // The coin counter seen by the main camera, a little in front of the lens; the character itself when there is none.
+    private Vector3 CoinDestination()
+    {
+        Camera? camera = Camera.Main;
+        if (camera == null || mCoinTarget == null)
+        {
+            return Transform.Position;
+        }
+        return ScreenToWorld(camera, mCoinTarget.ScreenRect.Center, COIN_FLIGHT_DEPTH);
+    }
+
+    /// <summary>The world point <paramref name="depth"/> in front of <paramref name="camera"/> that it shows at <paramref name="pixel"/>.</summary>
+    public static Vector3 ScreenToWorld(Camera camera, Vector2 pixel, float depth)
+    {
+        ApplicationServices application = camera.SceneObject.Runtime.Application;
+        float ndcX = pixel.X / application.ScreenWidth * 2f - 1f;
+        float ndcY = 1f - pixel.Y / application.ScreenHeight * 2f;
+        float tanHalf = MathF.Tan(camera.FieldOfView * (MathF.PI / 180f) * 0.5f);
+        var view = new Vector3(ndcX * tanHalf * camera.Aspect * depth, ndcY * tanHalf * depth, -depth);
+        Matrix4x4.Invert(camera.ViewMatrix, out Matrix4x4 viewToWorld);
+        return Vector3.Transform(view, viewToWorld);
+    }
+}

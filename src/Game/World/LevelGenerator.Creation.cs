@@ -1,0 +1,290 @@
+using System.Globalization;
+using Engine;
+using Engine.Diagnostics;
+using Engine.Resources;
+using Frame.Parsers;
+using Game.World.Actors;
+using Game.World.Input;
+using Game.World.States;
+
+namespace Game.World;
+
+// Creating a level: the row, its values, the racers. The order of the draws is what makes a level repeatable.
+public sealed partial class LevelGenerator
+{
+    public const string PLAYER_TEMPLATE = "Character";
+    public const string BOT_TEMPLATE = "Character";
+    public const string PLAYER_NAME = "You";
+    public const string BOT_NAMES = "BotNames";
+
+    /// <summary>What a killed bot is worth.</summary>
+    public const int BOT_KILL_SCORE = 10;
+
+    public const string ENEMY_KILLED = "enemy_killed";
+
+    /// <summary>Levels past the end of the table continue from this row on.</summary>
+    public const int LOOP_ROW = 100;
+
+    /// <summary>The CSV parser stores an empty cell as this text.</summary>
+    public const string NONE = "0";
+
+    private const int DEMO_SEGMENTS = 50;
+    private const int RACE_SEGMENTS = 2;
+
+    private readonly Dictionary<string, float> mPlatformWeights = new(StringComparer.Ordinal);
+    private readonly List<string> mPickedNames = [];
+    private readonly List<string> mNameCandidates = [];
+    private List<string>? mBotNames;
+    private Dictionary<string, float>[]? mBotPreferences;
+    private int mMinLength;
+    private int mMaxLength;
+    private float mMinBotSpeed;
+    private float mMaxBotSpeed;
+    private string? mBossName;
+
+    /// <summary>The row the level is made from: the regular row of the wrapped "LevelIndex", or the special row offered at it.</summary>
+    private ParserCsv.Row ChooseRow(LevelTypes levelType)
+    {
+        if (mLevels.Count == 0)
+        {
+            throw new InvalidOperationException("The level table has no rows.");
+        }
+        int levelIndex = LevelIndex.Value;
+        int index = WrapLevelIndex(levelIndex, mLevels.Count);
+        LevelType = levelType;
+        if (levelType == LevelTypes.Regular)
+        {
+            return mLevels[index];
+        }
+        foreach (ParserCsv.Row row in mSpecialLevels)
+        {
+            if (row.GetValue<int>("levelIndex", true) == levelIndex)
+            {
+                return row;
+            }
+        }
+        PlatformLog.Error(string.Format(CultureInfo.InvariantCulture, "Can't find special level with id {0}", levelIndex));
+        LevelType = LevelTypes.Regular;
+        return mLevels[index];
+    }
+
+    /// <summary>The regular row of a level index: past the end of the table the levels continue from row 100 on.</summary>
+    /// <remarks>
+    /// A wrapped index that is still beyond the table cycles through the rows from 100 to the end; a table of 100 rows
+    /// or fewer has no such rows and simply repeats. A negative index (a damaged save) plays the first row.
+    /// </remarks>
+    public static int WrapLevelIndex(int levelIndex, int rowCount)
+    {
+        int index = Math.Max(levelIndex, 0);
+        if (index < rowCount)
+        {
+            return index;
+        }
+        index = index % rowCount + LOOP_ROW;
+        if (index < rowCount)
+        {
+            return index;
+        }
+        return rowCount > LOOP_ROW ? LOOP_ROW + (index - LOOP_ROW) % (rowCount - LOOP_ROW) : (index - LOOP_ROW) % rowCount;
+    }
+
+    private void CreateLevel(bool showHUD, bool backToLobby, bool demoLevel, LevelTypes levelType)
+    {
+        ParserCsv.Row row = ChooseRow(levelType);
+
+        mPlatformWeights.Clear();
+        foreach (string column in row.Columns)
+        {
+            mPlatformWeights[column] = row.GetValue<float>(column, true);
+        }
+
+        mMinLength = (int)row.GetValue<float>("minLength");
+        mMaxLength = (int)row.GetValue<float>("maxLength");
+        mMinBotSpeed = row.GetValue<float>("MinSpeed", true);
+        mMaxBotSpeed = row.GetValue<float>("MaxSpeed", true);
+        BiomePrefix = TextOrNone(row, "Biome");
+        float deathTime = row.GetValue<float>("DeathTime", true);
+        int botsAmount = row.GetValue<int>("BotsAmount", true);
+        int botSkins = (int)row.GetValue<float>("BotSkins", true);
+        float minCurvature = row.GetValue<float>("MinCurvature", true);
+        float maxCurvature = row.GetValue<float>("MaxCurvature", true);
+        float minCurvatureSpeed = row.GetValue<float>("MinCurvatureSpeed", true);
+        float maxCurvatureSpeed = row.GetValue<float>("MaxCurvatureSpeed", true);
+        LevelName = TextOrNone(row, "Name");
+        ItemName = TextOrNone(row, "ItemName");
+        mBossName = TextOrNone(row, "Boss");
+
+        SharedRandom.InitState(LevelSeed.Value);
+        LevelHeight = SharedRandom.Range(mMinLength, mMaxLength + 1);
+
+        Offset.Value = 0;
+        mIsLevelFinished = false;
+        mIsCharacterPlaced = false;
+        mIsFinishPlaced = false;
+        mLastRoadSegment = null;
+        mPausables.Clear();
+        mDisposables.Clear();
+        mCharacters.Clear();
+        mIsDemoLevel = demoLevel;
+
+        _ = minCurvature + maxCurvature + minCurvatureSpeed + maxCurvatureSpeed;
+
+        Character player = CreateCharacter(PLAYER_TEMPLATE);
+        PlayerCharacter = player;
+        player.Transform.Position = System.Numerics.Vector3.Zero;
+        player.SetState(new BaseMovementState(player));
+        player.DeathTime = deathTime;
+        Register(player);
+        IActorInput? input = demoLevel ? null : new DragController(0f);
+        player.Initialize(Skins.Value, SpeedModifier, null, false, IsSpecialLevel, false, input, 0);
+
+        PlatformLog.Error(string.Format(CultureInfo.InvariantCulture, "Starting level with seed {0}, {1}", LevelSeed.Value, SharedRandom.Value));
+
+        player.FinishReached += mOnFinishReached;
+        player.CoinsCollected += mOnCoinsCollected;
+        player.Name = PLAYER_NAME;
+
+        PickBotNames(botsAmount);
+        for (int i = 0; i < botsAmount; i++)
+        {
+            int botRow = SharedRandom.Range(0, mBots.Count);
+            CreateBot(false, BOT_TEMPLATE, BotName(i), deathTime, botRow, botSkins);
+        }
+        if (IsSpecialLevel && !string.IsNullOrEmpty(mBossName))
+        {
+            int botRow = SharedRandom.Range(0, mBots.Count);
+            CreateBot(true, mBossName, mBossName, deathTime, botRow, botSkins);
+        }
+        if (LevelType == LevelTypes.Regular && demoLevel)
+        {
+            RemoveBots();
+        }
+
+        int segments = demoLevel ? DEMO_SEGMENTS : RACE_SEGMENTS;
+        for (int i = 0; i < segments; i++)
+        {
+            GenerateSegment();
+        }
+
+        Events.OnCreate(showHUD, backToLobby);
+        Unpause();
+    }
+
+    private void CreateBot(bool isBoss, string template, string name, float deathTime, int botRow, int botSkins)
+    {
+        if (mBots.Count == 0)
+        {
+            throw new InvalidOperationException("The bot table has no rows.");
+        }
+        Dictionary<string, float> preferences = BotPreferences(botRow);
+        float decisionChance = MathF.Max(preferences.GetValueOrDefault("MaxChance") - BotDecisionChance.Value, preferences.GetValueOrDefault("MinChance"));
+        Character bot = CreateCharacter(template);
+        bot.Name = name;
+        bot.MinSpeed = mMinBotSpeed;
+        bot.MaxSpeed = mMaxBotSpeed;
+        var input = new BotInputController(preferences, decisionChance, bot);
+        bot.Initialize(Skins.Value, SpeedModifier, BotSpeedModifier, true, IsSpecialLevel, isBoss, input, botSkins);
+        bot.SetState(new BaseMovementState(bot));
+        bot.Target = PlayerCharacter?.Transform;
+        bot.DeathTime = deathTime;
+        bot.Dying += mOnBotDying;
+        Register(bot);
+    }
+
+    private Character CreateCharacter(string template)
+    {
+        return FactoryActors.Create(template) as Character
+            ?? throw new InvalidOperationException("The actor '" + template + "' is not a character of the actor configuration.");
+    }
+
+    private void Register(Character character)
+    {
+        mPausables.Add(character);
+        mCharacters.Add(character);
+        RegisterDisposable(character);
+    }
+
+    // The lobby shows the player alone: its bots go back at once and leave the level's lists.
+    private void RemoveBots()
+    {
+        for (int i = mCharacters.Count - 1; i >= 0; i--)
+        {
+            Character character = mCharacters[i];
+            if (!character.IsBot)
+            {
+                continue;
+            }
+            character.Dispose();
+            mCharacters.RemoveAt(i);
+            mPausables.Remove(character);
+            mDisposables.Remove(character);
+        }
+    }
+
+    // Every column of a bot row as a weight, made once per row: bots only read it.
+    private Dictionary<string, float> BotPreferences(int botRow)
+    {
+        mBotPreferences ??= new Dictionary<string, float>[mBots.Count];
+        Dictionary<string, float>? preferences = mBotPreferences[botRow];
+        if (preferences == null)
+        {
+            ParserCsv.Row row = mBots[botRow];
+            preferences = new Dictionary<string, float>(StringComparer.Ordinal);
+            foreach (string column in row.Columns)
+            {
+                preferences[column] = row.GetValue<float>(column, true);
+            }
+            mBotPreferences[botRow] = preferences;
+        }
+        return preferences;
+    }
+
+    // As many distinct names as bots, each drawn from the names not taken yet; all of them in file order when there are not more names than bots.
+    private void PickBotNames(int botsAmount)
+    {
+        List<string> names = BotNameLines();
+        mPickedNames.Clear();
+        if (botsAmount < names.Count)
+        {
+            mNameCandidates.Clear();
+            mNameCandidates.AddRange(names);
+            for (int i = 0; i < botsAmount; i++)
+            {
+                int pick = SharedRandom.Range(0, mNameCandidates.Count);
+                mPickedNames.Add(mNameCandidates[pick]);
+                mNameCandidates.RemoveAt(pick);
+            }
+        }
+        else
+        {
+            mPickedNames.AddRange(names);
+        }
+    }
+
+    // More bots than names: the names come round again.
+    private string BotName(int index) => mPickedNames.Count == 0 ? string.Empty : mPickedNames[index % mPickedNames.Count];
+
+    // The lines of "BotNames", read once; line ends of either kind and blank lines are not names.
+    private List<string> BotNameLines()
+    {
+        if (mBotNames == null)
+        {
+            mBotNames = [];
+            string text = ContentResources.LoadText(BOT_NAMES) ?? string.Empty;
+            foreach (string line in text.Split('\n'))
+            {
+                string name = line.TrimEnd('\r');
+                if (name.Length > 0)
+                {
+                    mBotNames.Add(name);
+                }
+            }
+        }
+        return mBotNames;
+    }
+
+    private static string? TextOrNone(ParserCsv.Row row, string column)
+    {
+        return row.TryGetValue(column, out string? text) && !string.IsNullOrEmpty(text) && text != NONE ? text : null;
+    }
+}

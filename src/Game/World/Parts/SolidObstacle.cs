@@ -1,0 +1,17 @@
+using Engine;
+using Game.World.Actors;
+using Game.World.States;
+
+namespace Game.World.Parts;
+
+/// <summary>A block that stops whoever runs into it for a moment; the actor then runs on from standstill.</summary>
+public sealed class SolidObstacle : Behaviour, IActorTrigger
+{
+    /// <summary>Seconds an actor stands after hitting it.</summary>
+    public const float STOP_TIME = 0.25f;
+
+    public void ActorEntered(Actor actor)
+    {
+        actor.SetState(new StopState(STOP_TIME, actor));
+    }
+}
