@@ -13,8 +13,10 @@ namespace Engine.Physics;
 /// road, so queries and contact checks only look at the stretch of road they cover. Bounds are refreshed in the
 /// physics phase; queries widen them by <see cref="QUERY_MARGIN"/> to still find colliders that game code moved
 /// since, and test the exact box as it is now. Colliders enabled since the last step are checked one by one.
-/// Two colliders never make a pair when they sit on the same object or share one <see cref="PhysicsBody"/>,
-/// so an actor's own trigger does not report its own body.
+/// A contact needs a trigger on at least one side (two triggers make one too) and ignores layers. Two colliders
+/// never make a pair when they sit on the same object or share one <see cref="PhysicsBody"/>, so an actor's own
+/// trigger does not report its own body. A collider switched off leaves its contacts: switched on again while
+/// still overlapping, it reports them anew.
 /// </remarks>
 public sealed class PhysicsWorld : IStepSystem
 {
@@ -34,12 +36,13 @@ public sealed class PhysicsWorld : IStepSystem
     private readonly List<PhysicsBody> mBodies = new(64);
     private readonly List<Contact> mBegun = new(64);
     private readonly List<Delivery> mDeliveries = new(16);
+
+    // The last step in which each pair of colliders (by their registration numbers) overlapped.
+    private readonly Dictionary<long, int> mContactSteps = new(INITIAL_CAPACITY, ContactKeyComparer.Instance);
     private Entry[] mEntries = new Entry[INITIAL_CAPACITY];
     private Entry[] mPending = new Entry[64];
     private Entry[] mLong = new Entry[16];
     private BoxCollider[] mCandidates = new BoxCollider[INITIAL_CAPACITY];
-    // The last step in which each pair of colliders (by their registration numbers) overlapped.
-    private readonly Dictionary<long, int> mContactSteps = new(INITIAL_CAPACITY, ContactKeyComparer.Instance);
     private int mEntryCount;
     private int mPendingCount;
     private int mLongCount;
