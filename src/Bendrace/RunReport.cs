@@ -36,6 +36,8 @@ public static class RunReport
         json.WriteEndObject();
         json.WriteNumber("allocatedBytesPerStep", statistics.AllocatedBytesPerStep);
         json.WriteNumber("allocatedBytesPerFrame", statistics.AllocatedBytesPerFrame);
+        json.WriteNumber("renderedFrames", statistics.RenderedFrames);
+        json.WriteNumber("wallSeconds", Math.Round(statistics.WallSeconds, 3));
         json.WriteStartObject("gcCollections");
         json.WriteNumber("gen0", GC.CollectionCount(0));
         json.WriteNumber("gen1", GC.CollectionCount(1));

@@ -13,6 +13,7 @@ public sealed class StepStatistics
     private readonly List<float> mUpdateMs;
     private readonly List<float> mRenderMs;
     private readonly List<int> mDrawCalls;
+    private readonly long mCreated = Stopwatch.GetTimestamp();
     private long mStepStart;
     private long mAllocatedAtStepStart;
     private long mStepBytes;
@@ -29,6 +30,12 @@ public sealed class StepStatistics
     }
 
     public long Steps { get; private set; }
+
+    /// <summary>Frames drawn in the window (0 headless).</summary>
+    public int RenderedFrames => mRenderMs.Count;
+
+    /// <summary>Real time since the statistics started, in seconds.</summary>
+    public double WallSeconds => Stopwatch.GetElapsedTime(mCreated).TotalSeconds;
 
     public void BeginStep()
     {
