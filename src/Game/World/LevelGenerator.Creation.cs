@@ -127,7 +127,7 @@ public sealed partial class LevelGenerator
         mCharacters.Clear();
         mIsDemoLevel = demoLevel;
 
-        _ = minCurvature + maxCurvature + minCurvatureSpeed + maxCurvatureSpeed;
+        CurvatureChanger?.SetCurvatureBounds(minCurvature, maxCurvature, minCurvatureSpeed, maxCurvatureSpeed);
 
         Character player = CreateCharacter(PLAYER_TEMPLATE);
         PlayerCharacter = player;

@@ -82,6 +82,9 @@ public sealed partial class LevelGenerator : Behaviour
     /// <summary>"Skins": what the characters are dressed from.</summary>
     public IParameter<List<Skin>> Skins { get; set; } = null!;
 
+    /// <summary>Gets the curvature bounds of every new level.</summary>
+    public CurvatureChanger? CurvatureChanger { get; set; }
+
     /// <summary>The player's character of the current level.</summary>
     public Character? PlayerCharacter { get; private set; }
 

@@ -18,7 +18,7 @@ namespace Game.Tests.World;
 /// <summary>A level generator with small level tables, a few plain segment kinds and a recording of what it reports.</summary>
 /// <remarks>
 /// Segments: the start "ps" (30 long), the finish "f" (30 long, its line at z 15), "A" (100 long, a spawner of two coins)
-/// and "B" (80 long, one coin), each also under the biome prefix "Forest_". The boss actor is "Grizzly".
+/// and "B" (75 long, one coin: with only these the road grows as fast as the player advances), each also under the biome prefix "Forest_". The boss actor is "Grizzly".
 /// </remarks>
 public sealed class LevelGeneratorWorld : IDisposable
 {
@@ -33,7 +33,7 @@ public sealed class LevelGeneratorWorld : IDisposable
 
     public const string BOT_NAMES = "Ziggy\nPixel\nNova\nRocket\nBlaze\nAce\n";
 
-    private static readonly (string Name, float Length)[] mSegments = [("ps", 30f), ("f", 30f), ("A", 100f), ("B", 80f)];
+    private static readonly (string Name, float Length)[] mSegments = [("ps", 30f), ("f", 30f), ("A", 100f), ("B", 75f)];
 
     private readonly string mContentRoot = ContentResources.Root;
     private readonly string mFolder = Path.Combine(Path.GetTempPath(), "bendrace-level-" + Guid.NewGuid().ToString("N"));
@@ -88,11 +88,11 @@ public sealed class LevelGeneratorWorld : IDisposable
 
     public FactoryActors Actors { get; }
 
-    public RecordingEvents Events { get; } = new();
+    public LevelGeneratorEventLog Events { get; } = new();
 
     public Parameter<int> Offset { get; } = new(0);
 
-    public Parameter<int> LevelSeed { get; } = new(7);
+    public Parameter<int> LevelSeed { get; } = new(1234567);
 
     public Parameter<int> LevelIndex { get; } = new(0);
 
@@ -119,11 +119,11 @@ public sealed class LevelGeneratorWorld : IDisposable
     /// <summary>A special-level table: the usual header after "levelIndex".</summary>
     public static string SpecialLevels(params string[] rows) => "levelIndex," + Levels(rows);
 
-    /// <summary>One level row: segments "A" and "B" weighed alike, bots of speed factor 0.9 to 1.1.</summary>
-    public static string Row(string name, int minLength, int maxLength, int bots, string biome = "0", string boss = "0", float deathTime = 2f)
+    /// <summary>One level row: segments "A" and "B" weighed alike unless told, bots of speed factor 0.9 to 1.1.</summary>
+    public static string Row(string name, int minLength, int maxLength, int bots, string biome = "0", string boss = "0", float weightA = 1f, float weightB = 1f)
     {
         return string.Create(CultureInfo.InvariantCulture,
-            $"{name},{biome},{minLength},{maxLength},{bots},0.9,1.1,2,{deathTime},-0.5,1,0.95,1.05,0,{boss},1,1");
+            $"{name},{biome},{minLength},{maxLength},{bots},0.9,1.1,2,2,-0.5,1,0.95,1.05,0,{boss},{weightA},{weightB}");
     }
 
     public void Step(int steps = 1) => Scene.Step(steps);

@@ -23,7 +23,8 @@ public sealed class Coin : SegmentPartSpawnable, ICoin
 
     public void ActorEntered(Actor actor)
     {
-        if (actor is not Character { IsBot: false } player)
+        // A coin already taken this frame (a second contact of the same step) pays nothing more.
+        if (!IsActive || actor is not Character { IsBot: false } player)
         {
             return;
         }

@@ -1,0 +1,63 @@
+using Engine;
+using Engine.Resources;
+using Game.World.Actors;
+
+namespace Game.World.View;
+
+/// <summary>The root of a body template: the crown and magnet shown over the character, and the slots its helmet and board parts hang on.</summary>
+public sealed class CharacterBody : Behaviour
+{
+    private readonly List<SceneObject> mBodyParts = [];
+    private Character? mCharacter;
+
+    /// <summary>Shown over the race leader.</summary>
+    public SceneObject? Crown { get; set; }
+
+    /// <summary>Shown while the character's magnet pulls coins.</summary>
+    public SceneObject? Magnet { get; set; }
+
+    /// <summary>Filled in order on every <see cref="Initialize"/>.</summary>
+    public List<BodySlot> Slots { get; set; } = [];
+
+    /// <summary>The parts made by the last <see cref="Initialize"/>, in slot order.</summary>
+    public IReadOnlyList<SceneObject> BodyParts => mBodyParts;
+
+    public Character? Character => mCharacter;
+
+    /// <summary>Dresses the body: the crown hidden, and unless it is a preset, a fresh part from the skins on every slot that has one.</summary>
+    /// <param name="useRandomParts">Bots: a random part of the first <paramref name="fromAmount"/> of each slot, locked or not.</param>
+    public void Initialize(Character? character, bool isPreset, List<Skin> skins, bool useRandomParts, int fromAmount)
+    {
+        mCharacter = character;
+        Crown?.SetActive(false);
+        if (isPreset)
+        {
+            return;
+        }
+        for (int i = 0; i < mBodyParts.Count; i++)
+        {
+            // Hidden at once: the destruction itself waits for the end of the step.
+            mBodyParts[i].SetActive(false);
+            mBodyParts[i].Destroy();
+        }
+        mBodyParts.Clear();
+        foreach (BodySlot slot in Slots)
+        {
+            Template? template = BodyPartsHelper.GetBodyPartTemplate(skins, slot.SlotType, useRandomParts, fromAmount);
+            if (template == null)
+            {
+                continue;
+            }
+            SceneObject part = template.Instantiate();
+            part.Transform.SetParent(slot.SlotRoot, worldPositionStays: false);
+            mBodyParts.Add(part);
+        }
+    }
+
+    public void ToggleCrown(bool isActive) => Crown?.SetActive(isActive);
+
+    protected override void Update()
+    {
+        Magnet?.SetActive(mCharacter != null && mCharacter.MagnetIsActive && mCharacter.MagnetTime > 0f);
+    }
+}

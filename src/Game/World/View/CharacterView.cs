@@ -1,0 +1,368 @@
+using Engine;
+using Engine.Animation;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Resources;
+using Frame;
+using Game.World.Actors;
+using Game.World.States;
+using Platform.SoundPlayer;
+
+namespace Game.World.View;
+
+/// <summary>How a racer looks: builds its body from the skins, hangs the crown on the leader, and turns the character's events and speeds into poses, effects, trails, sounds and a bot's place label and flag.</summary>
+/// <remarks>
+/// It sits on a child of the character's object; without a character (the store's preview) it only builds bodies
+/// when asked. It listens to the character from the moment it wakes, so the first level initialization of a fresh
+/// character dresses it at the same point of the level's random draws as that of a recycled one. Animation
+/// parameters are set only when the body has an animator.
+/// </remarks>
+public sealed class CharacterView : Behaviour
+{
+    public const string IS_GAME_STARTED = "IsGameStarted";
+    public const string IS_ON_EDGE = "IsOnEdge";
+    public const string IS_FLYING = "IsFlying";
+    public const string IS_BOOSTED = "IsBoosted";
+    public const string IS_WIN = "IsWin";
+    public const string JUMP = "Jump";
+    public const string COLLIDED = "Collided";
+    public const string DYING = "Dying";
+    public const string FINISHED = "Finished";
+    public const string FORWARD_VELOCITY = "ForwardVelocity";
+    public const string HORIZONTAL_VELOCITY = "HorizontalVelocity";
+    public const string X_POSITION = "XPosition";
+
+    public const string JUMP_SOUND = "jump";
+    public const string FLIP_JUMP_SOUND = "flip_jump";
+    public const string BOT_DEATH_SOUND = "bot_death";
+
+    /// <summary>Logged when the skins name no body to build.</summary>
+    public const string MISSING_BODY = "Can't find body'";
+
+    /// <summary>A bot shows its label and flag while it is less than this far behind the player.</summary>
+    public const float LABEL_GAP = 1.5f;
+
+    /// <summary>Snow sprays while faster than this.</summary>
+    public const float SNOW_SPEED = 1f;
+
+    public const float HIGH_SPEED = 35f;
+
+    private readonly Action<List<Skin>, bool, int> mOnInitialized;
+    private readonly Action<bool> mOnCrownToggled;
+    private readonly Action<int> mOnPlaceChanged;
+    private readonly Action mOnPlaced;
+    private readonly Action mOnJump;
+    private readonly Action<bool> mOnFlyingChanged;
+    private readonly Action mOnGrounded;
+    private readonly Action mOnCollided;
+    private readonly Action<bool> mOnRidingOnEdge;
+    private readonly Action mOnDying;
+    private readonly Action<int> mOnFinishReached;
+    private Character? mCharacter;
+    private Animator? mAnimator;
+    private CharacterBody? mCharacterBody;
+    private SceneObject? mBodyObject;
+    private bool mIsPreset;
+    private bool mIsRidingOnEdge;
+    private bool mIsBuilt;
+    private int mShownPlace;
+
+    public CharacterView()
+    {
+        mOnInitialized = CharacterOnInitialized;
+        mOnCrownToggled = OnCrownToggled;
+        mOnPlaceChanged = OnPlaceChanged;
+        mOnPlaced = OnPlaced;
+        mOnJump = OnJump;
+        mOnFlyingChanged = OnFlyingChanged;
+        mOnGrounded = OnGrounded;
+        mOnCollided = OnCollided;
+        mOnRidingOnEdge = OnRidingOnEdge;
+        mOnDying = OnDying;
+        mOnFinishReached = OnFinishReached;
+    }
+
+    /// <summary>Where the body is created.</summary>
+    public Transform? BodyRoot { get; set; }
+
+    /// <summary>A bot's place and name.</summary>
+    public WorldText? PlaceText { get; set; }
+
+    /// <summary>The board's trail on the ground.</summary>
+    public TrailRenderer? GroundTrail { get; set; }
+
+    /// <summary>Shown while airborne after a jump.</summary>
+    public SceneObject? FlyParticles { get; set; }
+
+    /// <summary>Shown while the speed booster runs.</summary>
+    public SceneObject? BoostParticles { get; set; }
+
+    /// <summary>Shown at high speed.</summary>
+    public SceneObject? HighSpeedParticles { get; set; }
+
+    /// <summary>Shown while riding; holds the <see cref="SnowParticles"/>.</summary>
+    public SceneObject? SnowParticlesRoot { get; set; }
+
+    /// <summary>The sprays under the board, hidden on a jump and shown again on landing.</summary>
+    public List<SceneObject> SnowParticles { get; set; } = [];
+
+    /// <summary>A bot's flag, drawn from <see cref="Flags"/>.</summary>
+    public SpriteRenderer? FlagImage { get; set; }
+
+    public List<Sprite> Flags { get; set; } = [];
+
+    /// <summary>A fixed body built into the template, worn by bosses instead of skins.</summary>
+    public CharacterBody? CharacterBodyPreset { get; set; }
+
+    public Character? Character => mCharacter;
+
+    /// <summary>The body worn now.</summary>
+    public CharacterBody? CharacterBody => mCharacterBody;
+
+    /// <summary>The animator of the body worn now.</summary>
+    public Animator? Animator => mAnimator;
+
+    public bool IsPreset => mIsPreset;
+
+    /// <summary>Builds the body for <paramref name="skins"/>: the preset for a boss, otherwise the body skin with its helmet and board.</summary>
+    /// <remarks>The store's preview calls this directly, with the selected skins, false and 0.</remarks>
+    public void CharacterOnInitialized(List<Skin> skins, bool isBot, int fromAmount)
+    {
+        mIsBuilt = true;
+        DestroyBody();
+        mAnimator = null;
+        mCharacterBody = null;
+        mIsPreset = mCharacter != null && mCharacter.IsBoss && CharacterBodyPreset != null;
+        CharacterBodyPreset?.SceneObject.SetActive(mIsPreset);
+        if (mIsPreset)
+        {
+            mCharacterBody = CharacterBodyPreset;
+        }
+        else
+        {
+            Template? template = BodyPartsHelper.GetBodyPartTemplate(skins, SlotType.Body, isBot, fromAmount);
+            if (template == null)
+            {
+                PlatformLog.Error(MISSING_BODY);
+                return;
+            }
+            SceneObject body = template.Instantiate();
+            body.Transform.SetParent(BodyRoot ?? Transform, worldPositionStays: false);
+            mBodyObject = body;
+            mCharacterBody = body.GetBehaviour<CharacterBody>();
+            if (mCharacterBody == null)
+            {
+                return;
+            }
+        }
+        mCharacterBody!.Initialize(mCharacter, mIsPreset, skins, isBot, fromAmount);
+        mAnimator = mCharacterBody.SceneObject.GetBehaviourInChildren<Animator>(includeInactive: true);
+        Character? character = mCharacter;
+        if (character != null)
+        {
+            mAnimator?.SetBool(IS_GAME_STARTED, true);
+            mAnimator?.SetBool(IS_ON_EDGE, false);
+            mIsRidingOnEdge = false;
+            // The character drops these listeners when it is given back; a second subscription must not double them.
+            character.Dying -= mOnDying;
+            character.Dying += mOnDying;
+            character.FinishReached -= mOnFinishReached;
+            character.FinishReached += mOnFinishReached;
+        }
+        if (PlaceText != null)
+        {
+            PlaceText.Text = string.Empty;
+        }
+        mShownPlace = 0;
+        if (FlagImage != null)
+        {
+            bool showFlag = !mIsPreset && isBot && Flags.Count > 0;
+            FlagImage.Enabled = showFlag;
+            if (showFlag)
+            {
+                FlagImage.Sprite = Flags.GetRandom();
+            }
+        }
+    }
+
+    protected override void Awake()
+    {
+        Listen();
+    }
+
+    protected override void Start()
+    {
+        Listen();
+        if (mCharacter != null && !mIsBuilt)
+        {
+            CharacterOnInitialized(mCharacter.Skins, mCharacter.IsBot, mCharacter.BotSkinAmount);
+        }
+    }
+
+    protected override void Update()
+    {
+        Character? character = mCharacter;
+        Animator? animator = mAnimator;
+        if (character == null || animator == null)
+        {
+            return;
+        }
+        if (character.IsBot)
+        {
+            // Bots label themselves while ahead of the player or nearly level with it.
+            Transform? player = character.Target;
+            bool isLabelled = player != null && player.Position.Z - character.Transform.Position.Z < LABEL_GAP;
+            if (FlagImage != null && !mIsPreset)
+            {
+                FlagImage.Enabled = isLabelled && Flags.Count > 0;
+            }
+            if (PlaceText != null)
+            {
+                PlaceText.Enabled = isLabelled;
+            }
+        }
+        float forwardSpeed = character.Movement.Z;
+        SnowParticlesRoot?.SetActive(!character.HasFinishedLevel && character.FinalPlace == 0 && !character.IsOnPause && forwardSpeed > SNOW_SPEED);
+        HighSpeedParticles?.SetActive(forwardSpeed >= HIGH_SPEED);
+        bool isBoosted = character.CurrentState is BoostedMovementState;
+        BoostParticles?.SetActive(isBoosted);
+        animator.SetBool(IS_BOOSTED, isBoosted);
+        animator.SetFloat(FORWARD_VELOCITY, forwardSpeed);
+        animator.SetFloat(HORIZONTAL_VELOCITY, character.Movement.X);
+        animator.SetFloat(X_POSITION, character.Transform.Position.X);
+    }
+
+    // Finds the character above and subscribes once; a view woken before its character was attached tries again at Start.
+    private void Listen()
+    {
+        if (mCharacter != null)
+        {
+            return;
+        }
+        for (Transform? walk = Transform.Parent; walk != null; walk = walk.Parent)
+        {
+            Character? character = walk.SceneObject.GetBehaviour<Character>();
+            if (character == null)
+            {
+                continue;
+            }
+            mCharacter = character;
+            character.Initialized += mOnInitialized;
+            character.CrownToggled += mOnCrownToggled;
+            character.PlaceChanged += mOnPlaceChanged;
+            character.Placed += mOnPlaced;
+            character.Jump += mOnJump;
+            character.FlyingChanged += mOnFlyingChanged;
+            character.Grounded += mOnGrounded;
+            character.Collided += mOnCollided;
+            character.RidingOnEdge += mOnRidingOnEdge;
+            return;
+        }
+    }
+
+    private void DestroyBody()
+    {
+        if (mBodyObject == null)
+        {
+            return;
+        }
+        // Hidden at once: the destruction itself waits for the end of the step.
+        mBodyObject.SetActive(false);
+        mBodyObject.Destroy();
+        mBodyObject = null;
+    }
+
+    private void OnCrownToggled(bool isActive) => mCharacterBody?.ToggleCrown(isActive);
+
+    // Places are refreshed every frame; the label text is rebuilt only when the place changes.
+    private void OnPlaceChanged(int place)
+    {
+        Character? character = mCharacter;
+        if (character == null || !character.IsBot || PlaceText == null || place == mShownPlace)
+        {
+            return;
+        }
+        mShownPlace = place;
+        PlaceText.Text = place.DisplayWithSuffix() + "\n" + character.Name;
+    }
+
+    private void OnPlaced() => GroundTrail?.Clear();
+
+    private void OnJump()
+    {
+        for (int i = 0; i < SnowParticles.Count; i++)
+        {
+            SnowParticles[i].SetActive(false);
+        }
+        if (GroundTrail != null)
+        {
+            GroundTrail.Emitting = false;
+        }
+        FlyParticles?.SetActive(true);
+        Character? character = mCharacter;
+        if (character != null && !character.IsBot)
+        {
+            // A glide takes off silently.
+            if (character.CurrentState is BoostedMovementState)
+            {
+                SoundsPlayer.Play(FLIP_JUMP_SOUND);
+            }
+            else if (character.CurrentState is not LowGravityState)
+            {
+                SoundsPlayer.Play(JUMP_SOUND);
+            }
+        }
+        mAnimator?.SetTrigger(JUMP);
+    }
+
+    private void OnFlyingChanged(bool isFlying) => mAnimator?.SetBool(IS_FLYING, isFlying);
+
+    private void OnGrounded()
+    {
+        for (int i = 0; i < SnowParticles.Count; i++)
+        {
+            SnowParticles[i].SetActive(true);
+        }
+        if (GroundTrail != null)
+        {
+            GroundTrail.Emitting = true;
+        }
+        FlyParticles?.SetActive(false);
+    }
+
+    private void OnCollided() => mAnimator?.SetTrigger(COLLIDED);
+
+    private void OnRidingOnEdge(bool isOnEdge)
+    {
+        if (isOnEdge == mIsRidingOnEdge)
+        {
+            return;
+        }
+        mIsRidingOnEdge = isOnEdge;
+        mAnimator?.SetBool(IS_ON_EDGE, isOnEdge);
+    }
+
+    private void OnDying()
+    {
+        mAnimator?.SetTrigger(DYING);
+        if (GroundTrail != null)
+        {
+            GroundTrail.Emitting = false;
+        }
+        if (mCharacter != null && mCharacter.IsBot)
+        {
+            SoundsPlayer.Play(BOT_DEATH_SOUND);
+        }
+    }
+
+    // Third place wins a regular level; a boss or bonus level only the first.
+    private void OnFinishReached(int place)
+    {
+        if (place <= 0 || mAnimator == null || mCharacter == null)
+        {
+            return;
+        }
+        mAnimator.SetBool(IS_WIN, mCharacter.IsSpecialLevel ? place == 1 : place <= 3);
+        mAnimator.SetTrigger(FINISHED);
+    }
+}
