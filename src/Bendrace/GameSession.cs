@@ -9,7 +9,8 @@ using Engine.Raylib;
 using Engine.UI;
 using Game;
 using Game.Gallery;
-using Platform.SoundPlayer;
+using Game.Race;
+using Game.Templates;
 
 namespace Bendrace;
 
@@ -41,7 +42,7 @@ public static class GameSession
         PlatformLog.Info("[Bendrace] data in " + directories.Data + ", logs in " + directories.State);
         InputSystem.For(runtime);
         EventSystem.For(runtime);
-        SoundPlayerTemplates.Register(runtime.Templates);
+        GameTemplates.Register(runtime.Templates);
 
         var statistics = new StepStatistics(options.Frames ?? 60 * 60);
         using var quit = new QuitSignal();
@@ -110,6 +111,9 @@ public static class GameSession
             case "gallery":
                 GalleryScene.Load(runtime);
                 return static () => new RunReport.GameFigures(0, 0, static _ => { });
+            case "race":
+                RaceEvents race = RaceScene.Load(runtime, options.Level, options.Seed, options.Autoplay, Console.WriteLine);
+                return () => new RunReport.GameFigures(0, race.LevelIndex.Value, json => RaceReport.Write(json, race.Results));
             default:
                 Root root = StartScene.Load(runtime);
                 return () => GameFigures.Of(root);

@@ -72,6 +72,7 @@ public sealed partial class LevelGenerator
         }
         segment.Transform.Position = new Vector3(0f, 0f, z);
         mLastRoadSegment = segment;
+        SegmentLaid?.Invoke(segment);
         RegisterDisposable(segment);
         if (isFinish)
         {

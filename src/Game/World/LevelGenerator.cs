@@ -51,6 +51,9 @@ public sealed partial class LevelGenerator : Behaviour
     /// <summary>Raised each time a bot dies.</summary>
     public event Action? BotKilled;
 
+    /// <summary>A road segment was laid (its object is named after its template); tools record the road with it.</summary>
+    public event Action<RoadSegment>? SegmentLaid;
+
     public FactoryRoadSegment FactoryRoadSegment { get; set; } = null!;
 
     public FactoryActors FactoryActors { get; set; } = null!;

@@ -1,0 +1,79 @@
+using Frame;
+using Frame.Parsers;
+using Frame.Signals;
+using Game.Factories;
+using Game.Providers;
+using Game.World;
+
+namespace Game;
+
+/// <summary>The registrations of the world: content providers, level tables, factories, the level generator, camera and curvature.</summary>
+public sealed partial class Root
+{
+    public const string LEVEL_GENERATOR_TYPE = "LevelGenerator";
+
+    /// <summary>Registers the world's objects; <paramref name="events"/> makes the sink the level generator reports to.</summary>
+    public static void RegisterWorld(Container container, CameraController cameraController, CurvatureChanger curvatureChanger, Func<Container, IEvents> events)
+    {
+        container
+            .Register(_ => new ProviderRoadSegment(ProviderRoadSegment.RESOURCE))
+            .Register(_ => new ProviderSegmentParts(ProviderSegmentParts.RESOURCE))
+            .Register(_ => new ProviderActors(ProviderActors.RESOURCE))
+            .Register(_ => new ProviderLevelGenerator(ProviderLevelGenerator.RESOURCE))
+            .Register(_ => new ProviderRewardSeries(ProviderRewardSeries.RESOURCE))
+            .Register(_ => new ProviderSounds(ProviderSounds.RESOURCE))
+            .Register(_ => new ProviderMusic(ProviderMusic.RESOURCE))
+            .Register(_ => new ProviderDailyQuests(ProviderDailyQuests.RESOURCE));
+        container
+            .Register("LevelsData", _ => new ParserCsv("LevelsData"))
+            .Register("SpecialLevelsData", _ => new ParserCsv("SpecialLevelsData"))
+            .Register("BotsData", _ => new ParserCsv("BotsData"));
+        container
+            .Register(c => new FactoryRoadSegment(c.Resolve<Plant>()!, c.Resolve<LevelGenerator>()!, c.Resolve<FactorySegmentParts>()!, c.Resolve<ProviderRoadSegment>()!))
+            .Register(c => new FactoryActors(c.Resolve<Plant>()!, c.Resolve<ProviderActors>()!, c.Resolve<SceneObjectProvider>()!))
+            .Register(c => new FactorySegmentParts(c.Resolve<Plant>()!, c.Resolve<ProviderSegmentParts>()!))
+            .Register(c => new FactoryLevelGenerator(
+                c.Resolve<Plant>()!,
+                c.Resolve<ProviderLevelGenerator>()!,
+                c.Resolve<ParserCsv>("LevelsData")!.GetRows(),
+                c.Resolve<ParserCsv>("SpecialLevelsData")!.GetRows(),
+                c.Resolve<ParserCsv>("BotsData")!.GetRows()));
+        container.Register(
+            c => c.Resolve<FactoryLevelGenerator>()!.Create(LEVEL_GENERATOR_TYPE)!,
+            (c, generator) =>
+            {
+                generator.Events = events(c);
+                generator.Offset = c.Resolve<IParameter<int>>(ParameterNames.LEVEL_OFFSET)!;
+                generator.LevelIndex = c.Resolve<IParameter<int>>(ParameterNames.LEVEL_INDEX)!;
+                generator.LevelSeed = c.Resolve<IParameter<int>>(ParameterNames.LEVEL_SEED)!;
+                generator.IsMagnetActive = c.Resolve<IParameter<bool>>(ParameterNames.IS_MAGNET_ACTIVE)!;
+                generator.FactoryRoadSegment = c.Resolve<FactoryRoadSegment>()!;
+                generator.FactoryActors = c.Resolve<FactoryActors>()!;
+                generator.Skins = c.Resolve<IParameter<List<World.Skin>>>(ParameterNames.SKINS)!;
+                generator.BotDecisionChance = c.Resolve<IParameter<float>>(ParameterNames.BOT_DECISION_CHANCE)!;
+                generator.BotSpeedModifier = c.Resolve<IParameter<float>>(ParameterNames.BOT_SPEED_MODIFIER)!;
+                generator.SpeedModifier = c.Resolve<IParameter<float>>(ParameterNames.SPEED_MODIFIER)!;
+                generator.CurvatureChanger = curvatureChanger;
+            });
+        container
+            .Register(_ => cameraController, (c, camera) => camera.LevelGenerator = c.Resolve<LevelGenerator>())
+            .Register(_ => curvatureChanger, (c, curvature) => curvature.LevelGenerator = c.Resolve<LevelGenerator>());
+    }
+
+    /// <summary>Loads the content the world needs, in start-up order: actors, level generator, reward series, sounds, music, daily quests; then the factories.</summary>
+    public static void InitializeWorld(Container container)
+    {
+        container.Resolve<ProviderActors>()!.Initialize();
+        container.Resolve<ProviderLevelGenerator>()!.Initialize();
+        container.Resolve<ProviderRewardSeries>()!.Initialize();
+        container.Resolve<ProviderSounds>()!.Initialize();
+        container.Resolve<ProviderMusic>()!.Initialize();
+        container.Resolve<ProviderDailyQuests>()!.Initialize();
+        container.Resolve<ProviderRoadSegment>()!.Initialize();
+        container.Resolve<ProviderSegmentParts>()!.Initialize();
+        container.Resolve<FactoryActors>()!.Initialize();
+        container.Resolve<FactoryLevelGenerator>()!.Initialize();
+        container.Resolve<FactorySegmentParts>()!.Initialize();
+        container.Resolve<FactoryRoadSegment>()!.Initialize();
+    }
+}

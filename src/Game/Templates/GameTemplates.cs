@@ -1,0 +1,21 @@
+using Engine;
+using Engine.Resources;
+using Game.World;
+using Platform.SoundPlayer;
+
+namespace Game.Templates;
+
+/// <summary>Registers every object template of the game under its resource path.</summary>
+public static class GameTemplates
+{
+    public static void Register(TemplateRegistry templates)
+    {
+        SoundPlayerTemplates.Register(templates);
+        templates.Register(Root.LEVEL_GENERATOR_TYPE, static () =>
+        {
+            var sceneObject = new SceneObject(Root.LEVEL_GENERATOR_TYPE);
+            sceneObject.AddBehaviour<LevelGenerator>();
+            return sceneObject;
+        });
+    }
+}
