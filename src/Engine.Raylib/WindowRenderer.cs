@@ -15,6 +15,9 @@ internal sealed unsafe class WindowRenderer : IDisposable
     private readonly WorldRenderer mWorld = new();
     private readonly UiRenderer mUi;
     private readonly Utf8Text mUtf8 = new();
+    // A cached comparison: sorting through a comparer object would make a new delegate every frame.
+    private static readonly Comparison<Label> mFarthestFirst = static (a, b) => b.Screen.Z.CompareTo(a.Screen.Z);
+
     private Label[] mLabels = new Label[64];
 
     public WindowRenderer()
@@ -92,7 +95,7 @@ internal sealed unsafe class WindowRenderer : IDisposable
             }
             mLabels[count++] = new Label(text, screen);
         }
-        Array.Sort(mLabels, 0, count, FarthestFirst.Instance);
+        mLabels.AsSpan(0, count).Sort(mFarthestFirst);
         for (int i = 0; i < count; i++)
         {
             draws += DrawLabel(mLabels[i].Text, mLabels[i].Screen, pixelsPerUnitAtOne);
@@ -132,11 +135,4 @@ internal sealed unsafe class WindowRenderer : IDisposable
     }
 
     private readonly record struct Label(WorldText Text, Vector3 Screen);
-
-    private sealed class FarthestFirst : IComparer<Label>
-    {
-        public static readonly FarthestFirst Instance = new();
-
-        public int Compare(Label a, Label b) => b.Screen.Z.CompareTo(a.Screen.Z);
-    }
 }

@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace BareRaylib;
+
+/// <summary>The floor under the game's renderer: a clear and N plain DrawMesh calls with the game's shader, uncapped.</summary>
+/// <remarks>
+/// Usage: <c>BareRaylib [--draws N] [--warmup W] [--frames M]</c>. Prints one JSON line with the mean, p50 and
+/// p95 of the drawing time per frame (BeginDrawing to after EndDrawing, the span the game reports as renderMs)
+/// and the frames per second over the measured frames.
+/// </remarks>
+public static class Program
+{
+    // The gallery's drawCalls.p50 when this was written; the bench script passes the measured figure.
+    private const int GALLERY_DRAWS = 67;
+    private const int WIDTH = 1280;
+    private const int HEIGHT = 720;
+    private const int COLUMNS = 5;
+    private const float FIELD_OF_VIEW = 60f;
+    private const float NEAR = 0.3f;
+    private const float FAR = 1000f;
+
+    public static int Main(string[] args)
+    {
+        int draws = GALLERY_DRAWS;
+        int warmUp = 120;
+        int frames = 600;
+        for (int i = 0; i < args.Length; i++)
+        {
+            int? value = i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int parsed) && parsed >= 0 ? parsed : null;
+            switch (args[i])
+            {
+                case "--draws" when value != null:
+                    draws = value.Value;
+                    break;
+                case "--warmup" when value != null:
+                    warmUp = value.Value;
+                    break;
+                case "--frames" when value > 0:
+                    frames = value.Value;
+                    break;
+                default:
+                    Console.Error.WriteLine("usage: BareRaylib [--draws N] [--warmup W] [--frames M]");
+                    return 2;
+            }
+            i++;
+        }
+        Run(draws, warmUp, frames);
+        return 0;
+    }
+
+    private static unsafe void Run(int draws, int warmUp, int frames)
+    {
+        // The same start-up free as the game's window: without it glibc keeps mapping llvmpipe's buffers each frame.
+        NativeMemory.Free(NativeMemory.Alloc(8 << 20));
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow);
+        Rl.InitWindow(WIDTH, HEIGHT, "BareRaylib");
+        Rl.SetTargetFPS(0);
+
+        Shader shader = Rl.LoadShaderFromMemory(BareShaders.MESH_VERTEX, BareShaders.FRAGMENT);
+        if (!Rl.IsShaderValid(shader))
+        {
+            throw new InvalidOperationException("the shader did not compile");
+        }
+        Material material = Rl.LoadMaterialDefault();
+        material.Shader = shader;
+        Mesh cube = Rl.GenMeshCube(2f, 2f, 2f);
+
+        // The gallery's camera, light and fog: 7 up, 9 behind, looking 14 degrees down the road.
+        var eye = new Vector3(0f, 7f, -9f);
+        float pitch = 14f * MathF.PI / 180f;
+        var target = eye + new Vector3(0f, -MathF.Sin(pitch), MathF.Cos(pitch));
+        var camera = new Camera3D(eye, target, Vector3.UnitY, FIELD_OF_VIEW, CameraProjection.Perspective);
+        var sky = new Color(0x8F, 0xD3, 0xFF, 0xFF);
+        Rl.SetShaderValueMatrix(shader, Rl.GetShaderLocation(shader, "uView"), Matrix4x4.Transpose(Matrix4x4.CreateLookAt(eye, target, Vector3.UnitY)));
+        Rl.SetShaderValueMatrix(shader, Rl.GetShaderLocation(shader, "uProjection"), Matrix4x4.Transpose(GlPerspective(WIDTH / (float)HEIGHT)));
+        Rl.SetShaderValue(shader, Rl.GetShaderLocation(shader, "uBend"), new Vector2(0.003f, 0.004f), ShaderUniformDataType.Vec2);
+        Rl.SetShaderValue(shader, Rl.GetShaderLocation(shader, "uLightDirection"), Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f)), ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(shader, Rl.GetShaderLocation(shader, "uAmbient"), new Vector3(0.45f, 0.47f, 0.52f), ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(shader, Rl.GetShaderLocation(shader, "uFogColor"), new Vector3(sky.R / 255f, sky.G / 255f, sky.B / 255f), ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(shader, Rl.GetShaderLocation(shader, "uFogRange"), new Vector2(40f, 150f), ShaderUniformDataType.Vec2);
+        Rl.SetShaderValue(shader, Rl.GetShaderLocation(shader, "uUnlit"), 0f, ShaderUniformDataType.Float);
+
+        // Rows of cubes down the road, each with its own colour, as separate draws.
+        var transforms = new Matrix4x4[draws];
+        var colors = new Color[draws];
+        for (int i = 0; i < draws; i++)
+        {
+            float x = (i % COLUMNS - COLUMNS / 2) * 4f;
+            float z = 4f + i / COLUMNS * 6f;
+            transforms[i] = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(x, 1f, z));
+            colors[i] = new Color((byte)(60 + i * 37 % 190), (byte)(60 + i * 91 % 190), (byte)(60 + i * 53 % 190), (byte)255);
+        }
+
+        var samples = new double[frames];
+        long measuredStart = 0;
+        for (int frame = 0; frame < warmUp + frames; frame++)
+        {
+            if (frame == warmUp)
+            {
+                measuredStart = Stopwatch.GetTimestamp();
+            }
+            long start = Stopwatch.GetTimestamp();
+            Rl.BeginDrawing();
+            Rl.ClearBackground(sky);
+            Rl.BeginMode3D(camera);
+            for (int i = 0; i < draws; i++)
+            {
+                material.Maps[(int)MaterialMapIndex.Albedo].Color = colors[i];
+                Rl.DrawMesh(cube, material, transforms[i]);
+            }
+            Rl.EndMode3D();
+            Rl.EndDrawing();
+            if (frame >= warmUp)
+            {
+                samples[frame - warmUp] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+        }
+        double seconds = Stopwatch.GetElapsedTime(measuredStart).TotalSeconds;
+
+        Rl.UnloadMesh(cube);
+        Rl.UnloadShader(shader);
+        Rl.CloseWindow();
+
+        Array.Sort(samples);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $$"""{"draws":{{draws}},"warmupFrames":{{warmUp}},"frames":{{frames}},"frameMs":{"mean":{{samples.Average():F4}},"p50":{{At(samples, 0.50):F4}},"p95":{{At(samples, 0.95):F4}}},"fps":{{frames / seconds:F1}}}"""));
+    }
+
+    // Nearest rank, as the game's report counts it.
+    private static double At(double[] sorted, double share) =>
+        sorted[Math.Clamp((int)Math.Ceiling(share * sorted.Length) - 1, 0, sorted.Length - 1)];
+
+    // OpenGL's perspective (depth -1..1) in System.Numerics' row-vector form.
+    private static Matrix4x4 GlPerspective(float aspect)
+    {
+        float f = 1f / MathF.Tan(FIELD_OF_VIEW * MathF.PI / 360f);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (FAR + NEAR) / (NEAR - FAR), -1,
+            0, 0, 2f * FAR * NEAR / (NEAR - FAR), 0);
+    }
+}
