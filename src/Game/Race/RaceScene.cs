@@ -21,7 +21,10 @@ public static class RaceScene
 
     private static RaceEvents Build(Runtime runtime, int? levelIndex, int? levelSeed, bool autoplay, Action<string> print)
     {
+        // The camera rides behind and above the player: the controller keeps this offset from the start.
         var eye = new SceneObject("MainCamera");
+        eye.Transform.Position = new System.Numerics.Vector3(0f, 5.2f, -8.5f);
+        eye.Transform.LocalEulerAngles = new System.Numerics.Vector3(16f, 0f, 0f);
         Camera camera = eye.AddBehaviour<Camera>();
         camera.IsMain = true;
         camera.FieldOfView = 60f;

@@ -11,6 +11,8 @@ public static class GameTemplates
     public static void Register(TemplateRegistry templates)
     {
         SoundPlayerTemplates.Register(templates);
+        Road.RoadTemplates.Register(templates);
+        Characters.CharacterTemplates.Register(templates);
         templates.Register(Root.LEVEL_GENERATOR_TYPE, static () =>
         {
             var sceneObject = new SceneObject(Root.LEVEL_GENERATOR_TYPE);

@@ -23,24 +23,21 @@ public sealed partial class LevelGenerator
     private bool mIsFinishPlaced;
     private RoadSegment? mLastRoadSegment;
 
-    /// <summary>The seed a segment is made with: "LevelSeed" over the segment's z in 32-bit floats, rounded half to even and saturated (0 ÷ 0 gives 0).</summary>
+    /// <summary>The seed a segment is made with: "LevelSeed" and the segment's place mixed into one number.</summary>
+    /// <remarks>
+    /// Dividing the seed by z (the obvious formula) gives 0 for every segment of a small seed such as 7, so the
+    /// whole level repeated one segment; mixing both through an integer hash keeps every level varied and still
+    /// exactly reproducible.
+    /// </remarks>
     public static int SegmentSeed(int levelSeed, float z)
     {
-        float quotient = levelSeed / z;
-        if (float.IsNaN(quotient))
-        {
-            return 0;
-        }
-        float rounded = MathF.Round(quotient, MidpointRounding.ToEven);
-        if (rounded >= 2147483648f)
-        {
-            return int.MaxValue;
-        }
-        if (rounded <= -2147483648f)
-        {
-            return int.MinValue;
-        }
-        return (int)rounded;
+        uint hash = (uint)levelSeed * 0x9E3779B1u ^ (uint)(int)MathF.Round(z) * 0x85EBCA77u;
+        hash ^= hash >> 15;
+        hash *= 0x2C1B3C6Du;
+        hash ^= hash >> 12;
+        hash *= 0x297A2D39u;
+        hash ^= hash >> 15;
+        return (int)hash;
     }
 
     private void GenerateSegment()

@@ -84,19 +84,23 @@ public sealed class LevelGeneratorRoadSegmentTests : IDisposable
     }
 
     [Theory]
-    [InlineData(7, 0f, int.MaxValue)]
-    [InlineData(-7, 0f, int.MinValue)]
-    [InlineData(0, 0f, 0)]
-    [InlineData(100, 40f, 2)]
-    [InlineData(140, 40f, 4)]
-    [InlineData(-140, 40f, -4)]
-    [InlineData(1, 3f, 0)]
-    [InlineData(123456789, 30f, 4115226)]
-    [InlineData(int.MaxValue, 0.5f, int.MaxValue)]
-    [InlineData(int.MinValue, 0.25f, int.MinValue)]
-    public void EachSegmentIsSeededWithTheLevelSeedOverItsZRoundedHalfToEven(int levelSeed, float z, int seed)
+    [InlineData(7)]
+    [InlineData(0)]
+    [InlineData(-1)]
+    [InlineData(1234567)]
+    [InlineData(int.MaxValue)]
+    public void EverySegmentOfALevelGetsItsOwnRepeatableSeed(int levelSeed)
     {
-        Assert.Equal(seed, LevelGenerator.SegmentSeed(levelSeed, z));
+        // A small seed once gave the same seed for every segment, so a level repeated one segment to the finish.
+        var seeds = new HashSet<int>();
+        for (int z = 0; z <= 2000; z += 100)
+        {
+            int seed = LevelGenerator.SegmentSeed(levelSeed, z);
+            Assert.Equal(seed, LevelGenerator.SegmentSeed(levelSeed, z));
+            seeds.Add(seed);
+        }
+        Assert.Equal(21, seeds.Count);
+        Assert.NotEqual(LevelGenerator.SegmentSeed(levelSeed, 300f), LevelGenerator.SegmentSeed(levelSeed + 1, 300f));
     }
 
     private static RoadSegment CreateSegment(float z, float length, out Resetable part, bool withSpawner = false)
