@@ -76,7 +76,16 @@ public static class GameSession
                 audio = new RaylibAudioDevice();
                 AudioSystem.Install(runtime, audio, new RaylibHaptics());
             }
-            Func<RunReport.GameFigures> figures = LoadScene(runtime, options);
+            Func<RunReport.GameFigures> figures;
+            try
+            {
+                figures = LoadScene(runtime, options);
+            }
+            catch (Exception failure) when (failure is InvalidDataException or FileNotFoundException)
+            {
+                // A broken or missing content file: say which and what, not a stack trace.
+                throw new StartUpException(failure.Message, failure);
+            }
             if (window != null)
             {
                 window.Run(Step, () => quit.IsRequested);
