@@ -67,6 +67,9 @@ public sealed class CurvatureChanger : Behaviour
         mMaxYCurvature = max;
         mMinSeed = minSpeed;
         mMaxSpeed = maxSpeed;
+        // The level's first bend comes from the level's own seed (the generator has just re-seeded), not from
+        // whatever the generator held at start-up: the same level and seed must bend the same way every time.
+        ChooseTarget();
     }
 
     /// <summary>
