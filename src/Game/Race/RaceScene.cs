@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Rendering;
 using Frame;
 using Frame.Signals;
 using Game.Providers;
@@ -21,16 +20,8 @@ public static class RaceScene
 
     private static RaceEvents Build(Runtime runtime, int? levelIndex, int? levelSeed, bool autoplay, Action<string> print)
     {
-        // The camera rides behind and above the player: the controller keeps this offset from the start.
-        var eye = new SceneObject("MainCamera");
-        eye.Transform.Position = new System.Numerics.Vector3(0f, 5.2f, -8.5f);
-        eye.Transform.LocalEulerAngles = new System.Numerics.Vector3(16f, 0f, 0f);
-        Camera camera = eye.AddBehaviour<Camera>();
-        camera.IsMain = true;
-        camera.FieldOfView = 60f;
-        CameraController cameraController = eye.AddBehaviour<CameraController>();
-        cameraController.MainCamera = camera;
-        CurvatureChanger curvature = new SceneObject("CurvatureChanger").AddBehaviour<CurvatureChanger>();
+        CameraController cameraController = CameraRig.BuildCamera();
+        CurvatureChanger curvature = CameraRig.BuildCurvature();
 
         var events = new RaceEvents(print);
         var container = new Container();

@@ -52,12 +52,6 @@ public sealed class CameraController : Behaviour
     /// <summary>Set by the composition root.</summary>
     public LevelGenerator? LevelGenerator { get; set; }
 
-    /// <summary>The character being followed.</summary>
-    public Character? Character => mCharacter;
-
-    /// <summary>The offset kept from the followed character.</summary>
-    public Vector3 StartingPosition => mStartingPosition;
-
     /// <summary>The sky and fog colour of a level.</summary>
     public static Color LevelColor(int levelIndex)
     {

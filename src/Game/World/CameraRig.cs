@@ -17,10 +17,10 @@ public static class CameraRig
     public const string CURVED_WORLD = "CurvedWorld";
 
     /// <summary>Where the rig sits relative to the followed character.</summary>
-    public static readonly Vector3 Offset = new(0f, 4.5f, -7.5f);
+    public static readonly Vector3 Offset = new(0f, 4f, -6.5f);
 
     /// <summary>The lens looks this many degrees down at rest.</summary>
-    public const float PITCH = 20f;
+    public const float PITCH = 21f;
 
     public const float FIELD_OF_VIEW = 60f;
 
@@ -96,8 +96,8 @@ public static class CameraRig
         return world.AddBehaviour<CurvatureChanger>();
     }
 
-    /// <summary>The camera's moves and what starts them: "GameStarted", "Collided", "FinishReached" and "CharacterForwardVelocity".</summary>
-    public static void AddStates(Animator animator)
+    // The camera's moves and what starts them: "GameStarted", "Collided", "FinishReached" and "CharacterForwardVelocity".
+    private static void AddStates(Animator animator)
     {
         animator.AddState("Idle", mIdle);
         animator.AddState("Start", mStart);

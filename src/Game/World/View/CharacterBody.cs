@@ -22,8 +22,6 @@ public sealed class CharacterBody : Behaviour
     /// <summary>The parts made by the last <see cref="Initialize"/>, in slot order.</summary>
     public IReadOnlyList<SceneObject> BodyParts => mBodyParts;
 
-    public Character? Character => mCharacter;
-
     /// <summary>Dresses the body: the crown hidden, and unless it is a preset, a fresh part from the skins on every slot that has one.</summary>
     /// <param name="useRandomParts">Bots: a random part of the first <paramref name="fromAmount"/> of each slot, locked or not.</param>
     public void Initialize(Character? character, bool isPreset, List<Skin> skins, bool useRandomParts, int fromAmount)

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+
+namespace Game.Templates.Road;
+
+/// <summary>Collects flat, coloured faces for the road's own shapes: every face owns its vertices, so it shades flat.</summary>
+internal sealed class FacetWriter
+{
+    private readonly List<Vector3> mVertices = [];
+    private readonly List<Vector3> mNormals = [];
+    private readonly List<Color> mColors = [];
+    private readonly List<int> mIndices = [];
+
+    /// <summary>The colour of the faces added from now on.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>A triangle, counter-clockwise seen from the side it faces.</summary>
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c)
+    {
+        Vector3 normal = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+        int first = mVertices.Count;
+        Push(a, normal);
+        Push(b, normal);
+        Push(c, normal);
+        mIndices.Add(first);
+        mIndices.Add(first + 1);
+        mIndices.Add(first + 2);
+    }
+
+    /// <summary>A planar quad a-b-c-d, counter-clockwise seen from the side it faces.</summary>
+    public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        Vector3 normal = Vector3.Normalize(Vector3.Cross(c - a, d - b));
+        int first = mVertices.Count;
+        Push(a, normal);
+        Push(b, normal);
+        Push(c, normal);
+        Push(d, normal);
+        mIndices.Add(first);
+        mIndices.Add(first + 1);
+        mIndices.Add(first + 2);
+        mIndices.Add(first);
+        mIndices.Add(first + 2);
+        mIndices.Add(first + 3);
+    }
+
+    /// <summary>A convex polygon given counter-clockwise seen from the side it faces, as a fan.</summary>
+    public void AddPolygon(ReadOnlySpan<Vector3> corners)
+    {
+        for (int i = 1; i + 1 < corners.Length; i++)
+        {
+            AddTriangle(corners[0], corners[i], corners[i + 1]);
+        }
+    }
+
+    /// <summary>A prism: the outline (counter-clockwise seen from +z) pushed out to <paramref name="depth"/>, centred on z = 0.</summary>
+    public void AddPrism(ReadOnlySpan<Vector2> outline, float depth)
+    {
+        float h = depth * 0.5f;
+        Span<Vector3> front = stackalloc Vector3[outline.Length];
+        Span<Vector3> back = stackalloc Vector3[outline.Length];
+        for (int i = 0; i < outline.Length; i++)
+        {
+            front[i] = new Vector3(outline[i], h);
+            back[outline.Length - 1 - i] = new Vector3(outline[i], -h);
+        }
+        AddPolygon(front);
+        AddPolygon(back);
+        for (int i = 0; i < outline.Length; i++)
+        {
+            Vector2 a = outline[i];
+            Vector2 b = outline[(i + 1) % outline.Length];
+            AddQuad(new Vector3(a, -h), new Vector3(b, -h), new Vector3(b, h), new Vector3(a, h));
+        }
+    }
+
+    public Mesh ToMesh(string name) => new([.. mVertices], [.. mNormals], [.. mIndices], [.. mColors], name);
+
+    private void Push(Vector3 position, Vector3 normal)
+    {
+        mVertices.Add(position);
+        mNormals.Add(normal);
+        mColors.Add(Color);
+    }
+}

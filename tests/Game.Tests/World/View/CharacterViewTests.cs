@@ -1,0 +1,301 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Game.Providers;
+using Game.Templates.Characters;
+using Game.World;
+using Game.World.Actors;
+using Game.World.View;
+
+namespace Game.Tests.World.View;
+
+public sealed class CharacterViewTests : IDisposable
+{
+    private readonly ViewScene mScene = new();
+
+    public void Dispose() => mScene.Dispose();
+
+    [Fact]
+    public void ThePlayerWearsTheFirstSelectedSkinOfEachSlot()
+    {
+        List<Skin> skins =
+        [
+            new(SlotType.Body, "CharacterBody2", SkinState.Unlocked, 0),
+            new(SlotType.Board, "CharacterBoard7", SkinState.Locked, 0),
+            new(SlotType.Body, "CharacterBody5", SkinState.Selected, 0),
+            new(SlotType.Helmet, "CharacterHelmet4", SkinState.Selected, 0),
+            new(SlotType.Body, "CharacterBody3", SkinState.Selected, 0),
+            new(SlotType.Board, "CharacterBoard2", SkinState.Selected, 0),
+        ];
+
+        CharacterView view = ViewScene.ViewOf(mScene.CreateRacer(skins));
+
+        Assert.Equal("CharacterBody5", view.CharacterBody!.SceneObject.Name);
+        Assert.Equal(["CharacterHelmet4", "CharacterBoard2"], view.CharacterBody.BodyParts.Select(part => part.Name));
+        Assert.False(view.FlagImage!.Enabled);
+        Assert.Empty(mScene.Errors);
+    }
+
+    [Fact]
+    public void ASlotWithoutASelectedSkinStaysEmptyAndNoBodyIsAnError()
+    {
+        List<Skin> noHelmet = [new(SlotType.Body, "CharacterBody1", SkinState.Selected, 0), new(SlotType.Helmet, "CharacterHelmet1", SkinState.Unlocked, 0)];
+        CharacterView view = ViewScene.ViewOf(mScene.CreateRacer(noHelmet));
+        Assert.Empty(view.CharacterBody!.BodyParts);
+        Assert.Empty(mScene.Errors);
+
+        CharacterView bare = ViewScene.ViewOf(mScene.CreateRacer([new(SlotType.Helmet, "CharacterHelmet1", SkinState.Selected, 0)]));
+
+        Assert.Null(bare.CharacterBody);
+        Assert.Null(bare.Animator);
+        Assert.Equal([CharacterView.MISSING_BODY], mScene.Errors);
+    }
+
+    [Fact]
+    public void ASkinWithoutAPartTemplateIsAContentErrorAndItsSlotStaysEmpty()
+    {
+        List<Skin> skins = ViewScene.Selected(1, 1, 1);
+        skins[2] = new Skin(SlotType.Board, "CharacterBoard99", SkinState.Selected, 0);
+
+        CharacterView view = ViewScene.ViewOf(mScene.CreateRacer(skins));
+
+        Assert.Equal(["CharacterHelmet1"], view.CharacterBody!.BodyParts.Select(part => part.Name));
+        Assert.Equal([BodyPartsHelper.MISSING_PART], mScene.Errors);
+    }
+
+    [Theory]
+    [InlineData(3, 5, new[] { 0, 1, 2 })]
+    [InlineData(8, 5, new[] { 0, 1, 2, 3, 4 })]
+    [InlineData(1, 5, new[] { 0 })]
+    [InlineData(0, 5, new[] { 0 })]
+    public void BotsWearOneOfTheFirstFromAmountSkinsLockedOrNot(int fromAmount, int bodies, int[] expected)
+    {
+        var skins = new List<Skin> { new(SlotType.Helmet, "CharacterHelmet1", SkinState.Selected, 0) };
+        for (int i = 0; i < bodies; i++)
+        {
+            skins.Add(new Skin(SlotType.Body, "CharacterBody" + (i + 1), i == 4 ? SkinState.Selected : SkinState.Locked, 0));
+        }
+        var worn = new HashSet<int>();
+        for (int seed = 0; seed < 60; seed++)
+        {
+            SharedRandom.InitState(seed);
+            Skin skin = BodyPartsHelper.ChooseSkin(skins, SlotType.Body, includingLocked: true, fromAmount)!;
+            worn.Add(skins.IndexOf(skin) - 1);
+        }
+
+        Assert.Equal(expected, worn.Order());
+    }
+
+    [Fact]
+    public void ABotIsDressedFromTheFirstSkinsOfEverySlotAndCarriesAFlag()
+    {
+        var skins = new List<Skin>();
+        for (int i = 1; i <= 8; i++)
+        {
+            skins.Add(new Skin(SlotType.Body, "CharacterBody" + i, SkinState.Locked, 0));
+            skins.Add(new Skin(SlotType.Helmet, "CharacterHelmet" + i, SkinState.Locked, 0));
+            skins.Add(new Skin(SlotType.Board, "CharacterBoard" + i, SkinState.Locked, 0));
+        }
+        var bodies = new HashSet<string>();
+        for (int seed = 0; seed < 12; seed++)
+        {
+            SharedRandom.InitState(seed);
+            CharacterView view = ViewScene.ViewOf(mScene.CreateRacer(skins, isBot: true, fromAmount: 2));
+            bodies.Add(view.CharacterBody!.SceneObject.Name);
+            Assert.All(view.CharacterBody.BodyParts, part => Assert.Contains(part.Name[^1], "12"));
+            Assert.True(view.FlagImage!.Enabled);
+            Assert.Contains(view.FlagImage.Sprite!, view.Flags);
+        }
+
+        Assert.Equal(["CharacterBody1", "CharacterBody2"], bodies.Order());
+    }
+
+    [Fact]
+    public void TheCrownShowsOverTheLeaderAndANewRaceTakesItOff()
+    {
+        Character player = mScene.CreateRacer(ViewScene.Selected(1, 1, 1));
+        CharacterBody body = ViewScene.ViewOf(player).CharacterBody!;
+        Assert.False(body.Crown!.ActiveSelf);
+
+        player.ToggleCrown(true);
+        Assert.True(body.Crown.ActiveSelf);
+        player.ToggleCrown(false);
+        Assert.False(body.Crown.ActiveSelf);
+
+        player.ToggleCrown(true);
+        player.Respawn();
+        CharacterBody rebuilt = ViewScene.ViewOf(player).CharacterBody!;
+        Assert.NotSame(body, rebuilt);
+        Assert.False(body.SceneObject.ActiveSelf);
+        Assert.False(rebuilt.Crown!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(-1.4f, true)]
+    [InlineData(-1.6f, false)]
+    [InlineData(5f, true)]
+    public void ABotLabelsItselfOnlyWhenAheadOfThePlayerOrNearlyLevel(float aheadOfPlayer, bool isLabelled)
+    {
+        Character player = mScene.CreateRacer(ViewScene.Selected(1, 1, 1));
+        Character bot = mScene.CreateRacer(ViewScene.Selected(2, 2, 2), isBot: true, fromAmount: 1);
+        bot.Name = "Maya";
+        bot.Target = player.Transform;
+        player.OnPause();
+        bot.OnPause();
+        player.Transform.Position = new Vector3(0f, 1f, 50f);
+        bot.Transform.Position = new Vector3(2f, 1f, 50f + aheadOfPlayer);
+        bot.Place = 2;
+        player.Place = 1;
+
+        mScene.Step();
+
+        CharacterView view = ViewScene.ViewOf(bot);
+        Assert.Equal("2nd\nMaya", view.PlaceText!.Text);
+        Assert.Equal(isLabelled, view.PlaceText.Enabled);
+        Assert.Equal(isLabelled, view.FlagImage!.Enabled);
+        Assert.Equal(string.Empty, ViewScene.ViewOf(player).PlaceText!.Text);
+    }
+
+    [Theory]
+    [InlineData(false, 3, true)]
+    [InlineData(false, 4, false)]
+    [InlineData(true, 1, true)]
+    [InlineData(true, 2, false)]
+    public void AFinishPlaysTheWinningPoseInTheFirstThreeOrOnlyFirstInASpecialLevel(bool isSpecialLevel, int place, bool isWin)
+    {
+        Character player = mScene.CreateRacer(ViewScene.Selected(1, 1, 1), isSpecialLevel: isSpecialLevel);
+        player.OnPause();
+        mScene.Step();
+        player.FinalPlace = place;
+
+        player.ReachFinish();
+        mScene.Step();
+
+        Assert.Equal(isWin ? "Win" : "Lose", ViewScene.ViewOf(player).Animator!.CurrentStateName);
+    }
+
+    [Fact]
+    public void DyingTumblesTheRiderAndNoFinishPoseFollows()
+    {
+        Character player = mScene.CreateRacer(ViewScene.Selected(1, 1, 1));
+        CharacterView view = ViewScene.ViewOf(player);
+        player.DeathTime = 0f;
+        player.Transform.Position = new Vector3(5.2f, 0.8f, 80f);
+
+        mScene.Step();
+        Assert.True(player.IsDead);
+        Assert.False(view.GroundTrail!.Emitting);
+        mScene.Step();
+        Assert.Equal("Dying", view.Animator!.CurrentStateName);
+
+        mScene.Step(130);
+        Assert.True(player.HasFinishedLevel);
+        Assert.Equal("Dying", view.Animator.CurrentStateName);
+    }
+
+    [Fact]
+    public void AJumpSwapsTheSnowSpraysForSparklesUntilTheLanding()
+    {
+        Character player = mScene.CreateRacer(ViewScene.Selected(1, 1, 1));
+        CharacterView view = ViewScene.ViewOf(player);
+        mScene.Step(5);
+        Assert.True(view.SnowParticlesRoot!.ActiveSelf);
+
+        player.DoJump();
+        Assert.All(view.SnowParticles, spray => Assert.False(spray.ActiveSelf));
+        Assert.True(view.FlyParticles!.ActiveSelf);
+        Assert.False(view.GroundTrail!.Emitting);
+
+        // Still on the road: the next frame is a landing.
+        mScene.Step();
+        Assert.Equal("Jump", view.Animator!.CurrentStateName);
+        Assert.All(view.SnowParticles, spray => Assert.True(spray.ActiveSelf));
+        Assert.False(view.FlyParticles.ActiveSelf);
+        Assert.True(view.GroundTrail.Emitting);
+    }
+
+    [Fact]
+    public void HangingAtTheEdgeWobblesTheRiderUntilItIsBackOnTheRoad()
+    {
+        Character player = mScene.CreateRacer(ViewScene.Selected(1, 1, 1));
+        Animator animator = ViewScene.ViewOf(player).Animator!;
+        mScene.Step(3);
+        player.Transform.Position = new Vector3(5.2f, 0.8f, 40f);
+
+        mScene.Step(3);
+        Assert.True(animator.GetBool(CharacterView.IS_ON_EDGE));
+        Assert.Equal("Edge", animator.CurrentStateName);
+
+        player.Transform.Position = new Vector3(0f, 1f, 60f);
+        mScene.Step(3);
+        Assert.False(animator.GetBool(CharacterView.IS_ON_EDGE));
+        Assert.Equal("Ride", animator.CurrentStateName);
+    }
+
+    [Fact]
+    public void TheMagnetShowsExactlyWhileItPulls()
+    {
+        Character player = mScene.CreateRacer(ViewScene.Selected(1, 1, 1));
+        SceneObject magnet = ViewScene.ViewOf(player).CharacterBody!.Magnet!;
+        player.MagnetIsActive = true;
+        player.MagnetTime = 0.1f;
+
+        mScene.Step();
+        Assert.True(magnet.ActiveSelf);
+
+        mScene.Step(10);
+        Assert.False(magnet.ActiveSelf);
+    }
+
+    [Fact]
+    public void ABossWearsItsOwnBodyAndNoFlag()
+    {
+        List<Skin> skins = ViewScene.Selected(3, 3, 3);
+        Character boss = mScene.CreateRacer(skins, isBot: true, fromAmount: 3, boss: ContentNames.Bosses[0]);
+
+        CharacterView view = ViewScene.ViewOf(boss);
+
+        Assert.True(view.IsPreset);
+        Assert.Same(view.CharacterBodyPreset, view.CharacterBody);
+        Assert.Empty(view.CharacterBody!.BodyParts);
+        Assert.False(view.FlagImage!.Enabled);
+        Assert.NotNull(view.Animator);
+        mScene.Step(3);
+        Assert.False(view.FlagImage.Enabled);
+    }
+
+    [Fact]
+    public void ARecycledCharacterIsRedressedAndStillPosesAtItsFinish()
+    {
+        Character first = mScene.CreateRacer(ViewScene.Selected(1, 1, 1));
+        CharacterView view = ViewScene.ViewOf(first);
+        first.Dispose();
+        mScene.Step();
+
+        Character again = mScene.CreateRacer(ViewScene.Selected(6, 6, 6));
+        again.OnPause();
+        mScene.Step();
+        again.FinalPlace = 1;
+        again.ReachFinish();
+        mScene.Step();
+
+        Assert.Same(first, again);
+        Assert.Equal("CharacterBody6", view.CharacterBody!.SceneObject.Name);
+        Assert.Equal("Win", view.Animator!.CurrentStateName);
+    }
+
+    [Fact]
+    public void TheStorePreviewDressesAViewWithoutACharacter()
+    {
+        SceneObject preview = mScene.Host.Runtime.Templates.Load(CharacterTemplates.PREVIEW)!.Instantiate();
+        CharacterView view = preview.GetBehaviour<CharacterView>()!;
+
+        view.CharacterOnInitialized(ViewScene.Selected(4, 5, 6), false, 0);
+        mScene.Step(3);
+
+        Assert.Null(view.Character);
+        Assert.Equal("CharacterBody4", view.CharacterBody!.SceneObject.Name);
+        Assert.Equal(["CharacterHelmet5", "CharacterBoard6"], view.CharacterBody.BodyParts.Select(part => part.Name));
+        Assert.Equal("Idle", view.Animator!.CurrentStateName);
+    }
+}
