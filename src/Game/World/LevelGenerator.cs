@@ -198,16 +198,21 @@ public sealed partial class LevelGenerator : Behaviour
             return byPlace != 0 ? byPlace : b.Transform.Position.Z.CompareTo(a.Transform.Position.Z);
         });
         int place = 1;
+        Character leader = mOrder[0];
         foreach (Character character in mOrder)
         {
             if (character.IsDead)
             {
                 continue;
             }
-            character.ToggleCrown(false);
+            // The leader's crown stays on: switching it off and on again every frame would churn its renderers.
+            character.ToggleCrown(character == leader);
             character.Place = place++;
         }
-        mOrder[0].ToggleCrown(true);
+        if (leader.IsDead)
+        {
+            leader.ToggleCrown(true);
+        }
     }
 
     /// <summary>Adds something the next <see cref="Dispose(bool)"/> gives back; a second registration is ignored.</summary>
