@@ -55,7 +55,7 @@ internal static class Landmarks
             {
                 Props.Put(look, UnitMeshes.Box, new Vector3(0.8f, band, 0.8f), new Vector3(x, SegmentBuilder.GROUND_Y + band * (i + 0.5f), z), Matrix4x4.Identity, i % 2 == 0 ? style.Kerb : style.KerbAlt);
             }
-            Props.Put(look, UnitMeshes.Sphere, new Vector3(0.55f), new Vector3(x, height + 0.4f, z), Matrix4x4.Identity, PartMeshes.Gold);
+            Props.Put(look, UnitMeshes.Knob, new Vector3(0.55f), new Vector3(x, height + 0.4f, z), Matrix4x4.Identity, PartMeshes.Gold);
         }
     }
 

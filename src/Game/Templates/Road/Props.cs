@@ -87,7 +87,7 @@ internal static class Props
                 Put(builder, UnitMeshes.Gem, new Vector3(0.16f, 0.5f, 0.16f), new Vector3(0.7f, 0.3f, 0f), at, style.PropAccent);
                 break;
             default:
-                Put(builder, UnitMeshes.Sphere, new Vector3(0.35f), new Vector3(0f, 0.2f, 0f), at, Sweet(style, random));
+                Put(builder, UnitMeshes.Knob, new Vector3(0.35f), new Vector3(0f, 0.2f, 0f), at, Sweet(style, random));
                 Put(builder, UnitMeshes.Box, new Vector3(0.12f, 0.12f, 0.4f), new Vector3(0.6f, 0.06f, 0.2f), at, Sweet(style, random));
                 Put(builder, UnitMeshes.Box, new Vector3(0.4f, 0.12f, 0.12f), new Vector3(-0.4f, 0.06f, -0.3f), at, Sweet(style, random));
                 break;
@@ -116,16 +116,16 @@ internal static class Props
 
     public static void AddPine(MeshBuilder builder, BiomeStyle style, Matrix4x4 at, bool snowy)
     {
-        Put(builder, UnitMeshes.Cylinder, new Vector3(0.28f, 1.2f, 0.28f), new Vector3(0f, 0.6f, 0f), at, style.PropStem);
-        Put(builder, UnitMeshes.Cone, new Vector3(1.5f, 1.9f, 1.5f), new Vector3(0f, 1.9f, 0f), at, style.PropDark);
-        Put(builder, UnitMeshes.Cone, new Vector3(1.15f, 1.7f, 1.15f), new Vector3(0f, 2.85f, 0f), at, style.PropMain);
-        Put(builder, UnitMeshes.Cone, new Vector3(0.8f, 1.4f, 0.8f), new Vector3(0f, 3.7f, 0f), at, snowy ? Color.White : style.PropDark);
+        Put(builder, UnitMeshes.Stem, new Vector3(0.28f, 1.2f, 0.28f), new Vector3(0f, 0.6f, 0f), at, style.PropStem);
+        Put(builder, UnitMeshes.OpenCone, new Vector3(1.5f, 1.9f, 1.5f), new Vector3(0f, 1.9f, 0f), at, style.PropDark);
+        Put(builder, UnitMeshes.OpenCone, new Vector3(1.15f, 1.7f, 1.15f), new Vector3(0f, 2.85f, 0f), at, style.PropMain);
+        Put(builder, UnitMeshes.OpenCone, new Vector3(0.8f, 1.4f, 0.8f), new Vector3(0f, 3.7f, 0f), at, snowy ? Color.White : style.PropDark);
     }
 
     public static void AddRoundTree(MeshBuilder builder, BiomeStyle style, Pcg32 random, Matrix4x4 at)
     {
         Color crown = Color.Lerp(style.PropMain, style.Ground, 0.35f + 0.3f * random.Value);
-        Put(builder, UnitMeshes.Cylinder, new Vector3(0.26f, 1.6f, 0.26f), new Vector3(0f, 0.8f, 0f), at, style.PropStem);
+        Put(builder, UnitMeshes.Stem, new Vector3(0.26f, 1.6f, 0.26f), new Vector3(0f, 0.8f, 0f), at, style.PropStem);
         Put(builder, UnitMeshes.Sphere, new Vector3(1.35f, 1.45f, 1.35f), new Vector3(0f, 2.6f, 0f), at, crown);
         Put(builder, UnitMeshes.Sphere, new Vector3(0.8f, 0.8f, 0.8f), new Vector3(0.9f, 2.1f, -0.2f), at, Color.Lerp(crown, style.PropDark, 0.4f));
     }
@@ -141,15 +141,15 @@ internal static class Props
         // A saguaro: a trunk with two arms bent upwards, round on top.
         Color green = style.PropMain;
         Color dark = style.PropDark;
-        Put(builder, UnitMeshes.Cylinder, new Vector3(0.42f, 2.9f, 0.42f), new Vector3(0f, 1.45f, 0f), at, green);
-        Put(builder, UnitMeshes.Sphere, new Vector3(0.42f), new Vector3(0f, 2.9f, 0f), at, green);
+        Put(builder, UnitMeshes.Stem, new Vector3(0.42f, 2.9f, 0.42f), new Vector3(0f, 1.45f, 0f), at, green);
+        Put(builder, UnitMeshes.Knob, new Vector3(0.42f), new Vector3(0f, 2.9f, 0f), at, green);
         foreach ((float side, float height, float reach) in (ReadOnlySpan<(float, float, float)>)[(-1f, 1.3f, 0.85f), (1f, 1.8f, 0.75f)])
         {
-            PutTilted(builder, UnitMeshes.Cylinder, new Vector3(0.26f, reach, 0.26f), 0f, 90f, new Vector3(side * reach * 0.5f, height, 0f), at, dark);
-            Put(builder, UnitMeshes.Cylinder, new Vector3(0.26f, 0.9f, 0.26f), new Vector3(side * reach, height + 0.45f, 0f), at, dark);
-            Put(builder, UnitMeshes.Sphere, new Vector3(0.26f), new Vector3(side * reach, height + 0.9f, 0f), at, dark);
+            PutTilted(builder, UnitMeshes.Stem, new Vector3(0.26f, reach, 0.26f), 0f, 90f, new Vector3(side * reach * 0.5f, height, 0f), at, dark);
+            Put(builder, UnitMeshes.Stem, new Vector3(0.26f, 0.9f, 0.26f), new Vector3(side * reach, height + 0.45f, 0f), at, dark);
+            Put(builder, UnitMeshes.Knob, new Vector3(0.26f), new Vector3(side * reach, height + 0.9f, 0f), at, dark);
         }
-        Put(builder, UnitMeshes.Sphere, new Vector3(0.16f), new Vector3(0.1f, 3.3f, 0f), at, style.PropAccent);
+        Put(builder, UnitMeshes.Knob, new Vector3(0.16f), new Vector3(0.1f, 3.3f, 0f), at, style.PropAccent);
     }
 
     public static void AddMesa(MeshBuilder builder, BiomeStyle style, Matrix4x4 at)
@@ -185,38 +185,38 @@ internal static class Props
     public static void AddLollipop(MeshBuilder builder, BiomeStyle style, Pcg32 random, Matrix4x4 at)
     {
         Color candy = Sweet(style, random);
-        Put(builder, UnitMeshes.Cylinder, new Vector3(0.1f, 2.4f, 0.1f), new Vector3(0f, 1.2f, 0f), at, style.PropStem);
-        PutTilted(builder, UnitMeshes.Disc, new Vector3(1f, 0.26f, 1f), 90f, 0f, new Vector3(0f, 3.0f, 0f), at, candy);
-        PutTilted(builder, UnitMeshes.Disc, new Vector3(0.66f, 0.3f, 0.66f), 90f, 0f, new Vector3(0f, 3.0f, 0f), at, Color.White);
-        PutTilted(builder, UnitMeshes.Disc, new Vector3(0.34f, 0.34f, 0.34f), 90f, 0f, new Vector3(0f, 3.0f, 0f), at, candy);
+        Put(builder, UnitMeshes.Stem, new Vector3(0.1f, 2.4f, 0.1f), new Vector3(0f, 1.2f, 0f), at, style.PropStem);
+        PutTilted(builder, UnitMeshes.Wheel, new Vector3(1f, 0.26f, 1f), 90f, 0f, new Vector3(0f, 3.0f, 0f), at, candy);
+        PutTilted(builder, UnitMeshes.Wheel, new Vector3(0.66f, 0.3f, 0.66f), 90f, 0f, new Vector3(0f, 3.0f, 0f), at, Color.White);
+        PutTilted(builder, UnitMeshes.Wheel, new Vector3(0.34f, 0.34f, 0.34f), 90f, 0f, new Vector3(0f, 3.0f, 0f), at, candy);
     }
 
     public static void AddGumdrop(MeshBuilder builder, BiomeStyle style, Pcg32 random, Matrix4x4 at)
     {
         Color candy = Sweet(style, random);
         Put(builder, UnitMeshes.Frustum, new Vector3(0.9f, 0.9f, 0.9f), new Vector3(0f, 0.45f, 0f), at, candy);
-        Put(builder, UnitMeshes.Sphere, new Vector3(0.54f, 0.35f, 0.54f), new Vector3(0f, 0.9f, 0f), at, Color.Lerp(candy, Color.White, 0.25f));
+        Put(builder, UnitMeshes.Knob, new Vector3(0.54f, 0.35f, 0.54f), new Vector3(0f, 0.9f, 0f), at, Color.Lerp(candy, Color.White, 0.25f));
         Put(builder, UnitMeshes.Frustum, new Vector3(0.55f, 0.55f, 0.55f), new Vector3(1.0f, 0.27f, 0.3f), at, Sweet(style, random));
     }
 
     public static void AddCandyCane(MeshBuilder builder, BiomeStyle style, Matrix4x4 at)
     {
-        const int STRIPES = 6;
-        const float PIECE = 0.5f;
+        const int STRIPES = 5;
+        const float PIECE = 0.6f;
         Color red = style.Kerb;
         for (int i = 0; i < STRIPES; i++)
         {
-            Put(builder, UnitMeshes.Cylinder, new Vector3(0.2f, PIECE, 0.2f), new Vector3(0f, PIECE * (i + 0.5f), 0f), at, i % 2 == 0 ? red : Color.White);
+            Put(builder, UnitMeshes.Stem, new Vector3(0.2f, PIECE, 0.2f), new Vector3(0f, PIECE * (i + 0.5f), 0f), at, i % 2 == 0 ? red : Color.White);
         }
         // The hook: short pieces round a half circle over to the side.
-        const int HOOK = 5;
+        const int HOOK = 4;
         const float RADIUS = 0.5f;
         float top = PIECE * STRIPES;
         for (int i = 0; i < HOOK; i++)
         {
             float angle = MathF.PI * (i + 0.5f) / HOOK;
             var center = new Vector3(RADIUS - RADIUS * MathF.Cos(angle), top + RADIUS * MathF.Sin(angle), 0f);
-            PutTilted(builder, UnitMeshes.Cylinder, new Vector3(0.2f, 0.36f, 0.2f), 0f, -angle * 180f / MathF.PI, center, at, i % 2 == 0 ? Color.White : red);
+            PutTilted(builder, UnitMeshes.Stem, new Vector3(0.2f, 0.44f, 0.2f), 0f, -angle * 180f / MathF.PI, center, at, i % 2 == 0 ? Color.White : red);
         }
     }
 

@@ -46,7 +46,7 @@ internal static class Scenery
         {
             float near = from + i * SegmentBuilder.SLICE_LENGTH;
             float far = near + SegmentBuilder.SLICE_LENGTH;
-            // Counted from the world's z = 0, so the stripes run on across segments.
+            // Counted from the segment's start: segments are an even number of blocks long, so the stripes run on across them.
             road.Color = ((int)MathF.Round(near / SegmentBuilder.SLICE_LENGTH) & 1) == 0 ? style.Kerb : style.KerbAlt;
             foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
             {
@@ -86,7 +86,8 @@ internal static class Scenery
             float x = Side(random) * random.Range(8f, 45f);
             float z = random.Range(from, to);
             float radius = random.Range(2f, 6f);
-            builder.AddSmall(UnitMeshes.Cylinder, Matrix4x4.CreateScale(radius, 0.04f, radius * random.Range(0.6f, 1.4f)) * Matrix4x4.CreateTranslation(x, Y, z), style.GroundPatch);
+            // A very flat cone: its rim sinks into the ground, its middle shows.
+            builder.AddSmall(UnitMeshes.OpenCone, Matrix4x4.CreateScale(radius, 0.08f, radius * random.Range(0.6f, 1.4f)) * Matrix4x4.CreateTranslation(x, Y, z), style.GroundPatch);
         }
     }
 
@@ -106,8 +107,8 @@ internal static class Scenery
                 float width = random.Range(16f, 26f);
                 float height = random.Range(12f, 22f);
                 Matrix4x4 peak = Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(Side(random) * random.Range(70f, 105f), SegmentBuilder.GROUND_Y, z);
-                Props.Put(look, UnitMeshes.Cone, new Vector3(width, height, width), new Vector3(0f, height * 0.5f, 0f), peak, style.Rock);
-                Props.Put(look, UnitMeshes.Cone, new Vector3(width * 0.42f, height * 0.42f, width * 0.42f), new Vector3(0f, height * 0.79f + 0.05f, 0f), peak, Color.White);
+                Props.Put(look, UnitMeshes.OpenCone, new Vector3(width, height, width), new Vector3(0f, height * 0.5f, 0f), peak, style.Rock);
+                Props.Put(look, UnitMeshes.OpenCone, new Vector3(width * 0.42f, height * 0.42f, width * 0.42f), new Vector3(0f, height * 0.79f + 0.05f, 0f), peak, Color.White);
                 continue;
             }
             float size = random.Range(12f, 24f);
@@ -122,8 +123,8 @@ internal static class Scenery
         MeshBuilder look = builder.SmallBuilder()!;
         float length = to - from;
         int near = (int)(length / 8f * builder.PropDensity);
-        int far = (int)(length / 12f * builder.PropDensity);
-        int details = (int)(length / 5f);
+        int far = (int)(length / 14f * builder.PropDensity);
+        int details = (int)(length / 7f);
         for (int i = 0; i < near + far + details; i++)
         {
             bool isDetail = i >= near + far;

@@ -7,8 +7,8 @@ namespace Game.Templates.Road;
 /// <summary>The low-poly shapes the road needs beyond the engine's primitives, centred on the origin like them.</summary>
 public static class Shapes
 {
-    /// <summary>A cut cone standing along y; a top radius of 0 makes a cone.</summary>
-    public static Mesh Frustum(float bottomRadius, float topRadius, float height, int sides, Color color)
+    /// <summary>A cut cone standing along y; a top radius of 0 makes a cone. Props that stand on the ground may leave the bottom open.</summary>
+    public static Mesh Frustum(float bottomRadius, float topRadius, float height, int sides, Color color, bool isBottomClosed = true)
     {
         var writer = new FacetWriter { Color = color };
         float top = height * 0.5f;
@@ -25,12 +25,16 @@ public static class Shapes
             {
                 writer.AddTriangle(a, new Vector3(0f, top, 0f), b);
             }
-            writer.AddTriangle(new Vector3(0f, -top, 0f), a, b);
+            if (isBottomClosed)
+            {
+                writer.AddTriangle(new Vector3(0f, -top, 0f), a, b);
+            }
         }
         return writer.ToMesh("Frustum");
     }
 
-    public static Mesh Cone(float radius, float height, int sides, Color color) => Frustum(radius, 0f, height, sides, color);
+    public static Mesh Cone(float radius, float height, int sides, Color color, bool isBottomClosed = true) =>
+        Frustum(radius, 0f, height, sides, color, isBottomClosed);
 
     /// <summary>A flat arrow head on the ground, facing up and pointing along +z.</summary>
     public static Mesh Chevron(float width, float depth, float thickness, float height, Color color)
