@@ -35,7 +35,7 @@ internal static class Scenery
         const float W = SegmentBuilder.HALF_WIDTH;
         const float OUTER = W + KERB_WIDTH;
         const float KERB_TOP = Y + KERB_HEIGHT;
-        var road = new FacetWriter { Color = style.Road };
+        var road = new FlatMeshWriter { Color = style.Road };
         road.AddQuad(new Vector3(-W, Y, from), new Vector3(-W, Y, to), new Vector3(W, Y, to), new Vector3(W, Y, from));
         road.Color = style.Wall;
         road.AddQuad(new Vector3(OUTER, SegmentBuilder.GROUND_Y, from), new Vector3(OUTER, Y - 0.1f, from), new Vector3(OUTER, Y - 0.1f, to), new Vector3(OUTER, SegmentBuilder.GROUND_Y, to));
@@ -75,7 +75,7 @@ internal static class Scenery
     {
         const float INNER = SegmentBuilder.HALF_WIDTH + KERB_WIDTH;
         const float Y = SegmentBuilder.GROUND_Y;
-        var ground = new FacetWriter { Color = style.Ground };
+        var ground = new FlatMeshWriter { Color = style.Ground };
         ground.AddQuad(new Vector3(INNER, Y, from), new Vector3(INNER, Y, to), new Vector3(GROUND_HALF_WIDTH, Y, to), new Vector3(GROUND_HALF_WIDTH, Y, from));
         ground.AddQuad(new Vector3(-GROUND_HALF_WIDTH, Y, from), new Vector3(-GROUND_HALF_WIDTH, Y, to), new Vector3(-INNER, Y, to), new Vector3(-INNER, Y, from));
         builder.AddLong(ground.ToMesh("Ground"), Matrix4x4.Identity, Color.White);
@@ -161,7 +161,7 @@ internal static class Scenery
     private static float Side(Pcg32 random) => random.Value < 0.5f ? -1f : 1f;
 
     // A quad whose winding is chosen to face the given way, so both kerbs can share one corner order.
-    private static void AddFacing(FacetWriter writer, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 facing)
+    private static void AddFacing(FlatMeshWriter writer, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 facing)
     {
         Vector3 normal = Vector3.Cross(c - a, d - b);
         if (Vector3.Dot(normal, facing) >= 0f)

@@ -10,7 +10,7 @@ public static class Shapes
     /// <summary>A cut cone standing along y; a top radius of 0 makes a cone. Props that stand on the ground may leave the bottom open.</summary>
     public static Mesh Frustum(float bottomRadius, float topRadius, float height, int sides, Color color, bool isBottomClosed = true)
     {
-        var writer = new FacetWriter { Color = color };
+        var writer = new FlatMeshWriter { Color = color };
         float top = height * 0.5f;
         for (int i = 0; i < sides; i++)
         {
@@ -43,7 +43,7 @@ public static class Shapes
         float d = depth * 0.5f;
         ReadOnlySpan<Vector2> left = [new(-w, -d), new(0f, d - thickness), new(0f, d), new(-w, -d + thickness)];
         ReadOnlySpan<Vector2> right = [new(w, -d), new(w, -d + thickness), new(0f, d), new(0f, d - thickness)];
-        var writer = new FacetWriter { Color = color };
+        var writer = new FlatMeshWriter { Color = color };
         AddFlat(writer, left, height);
         AddFlat(writer, right, height);
         return writer.ToMesh("Chevron");
@@ -54,7 +54,7 @@ public static class Shapes
     {
         float s = span * 0.5f;
         float c = chord * 0.5f;
-        var writer = new FacetWriter { Color = color };
+        var writer = new FlatMeshWriter { Color = color };
         ReadOnlySpan<Vector2> outline = [new(0f, c), new(-s, -c), new(0f, -c * 0.45f), new(s, -c)];
         AddFlat(writer, outline[..3], thickness);
         writer.Color = stripe;
@@ -69,7 +69,7 @@ public static class Shapes
         float w = width * 0.5f;
         float h = height * 0.5f;
         float shoulder = h - width * 0.5f;
-        var writer = new FacetWriter { Color = color };
+        var writer = new FlatMeshWriter { Color = color };
         writer.AddPrism([new(-w, -h), new(w, -h), new(w, shoulder), new(0f, h), new(-w, shoulder)], thickness);
         return writer.ToMesh("Picket");
     }
@@ -77,7 +77,7 @@ public static class Shapes
     /// <summary>A triangular pennant on a pole along y: from the pole down to <paramref name="height"/>, its tip out along +x; it faces ±z.</summary>
     public static Mesh Pennant(float length, float height, float thickness, Color color)
     {
-        var writer = new FacetWriter { Color = color };
+        var writer = new FlatMeshWriter { Color = color };
         writer.AddPrism([new(0f, 0f), new(0f, -height), new(length, -height * 0.5f)], thickness);
         return writer.ToMesh("Pennant");
     }
@@ -90,7 +90,7 @@ public static class Shapes
     }
 
     // An outline in the xz plane (counter-clockwise seen from above) raised into a slab of this height.
-    private static void AddFlat(FacetWriter writer, ReadOnlySpan<Vector2> outline, float height)
+    private static void AddFlat(FlatMeshWriter writer, ReadOnlySpan<Vector2> outline, float height)
     {
         Span<Vector3> top = stackalloc Vector3[outline.Length];
         Span<Vector3> bottom = stackalloc Vector3[outline.Length];
