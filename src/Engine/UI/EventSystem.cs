@@ -290,60 +290,36 @@ public sealed class EventSystem : IStepSystem
         }
     }
 
-    private void SendDown(SceneObject target)
-    {
-        mDownHandlers.Clear();
-        target.GetBehaviours(mDownHandlers);
-        for (int i = 0; i < mDownHandlers.Count; i++)
-        {
-            IPointerDownHandler handler = mDownHandlers[i];
-            try
-            {
-                handler.OnPointerDown(mEventData);
-            }
-            catch (Exception exception)
-            {
-                mRuntime.ReportError(exception, handler as Behaviour, nameof(IPointerDownHandler.OnPointerDown));
-            }
-        }
-    }
+    private void SendDown(SceneObject target) =>
+        Send(target, mDownHandlers, skipDisabled: false, static (handler, data) => handler.OnPointerDown(data), nameof(IPointerDownHandler.OnPointerDown));
 
-    private void SendUp(SceneObject target)
-    {
-        mUpHandlers.Clear();
-        target.GetBehaviours(mUpHandlers);
-        for (int i = 0; i < mUpHandlers.Count; i++)
-        {
-            IPointerUpHandler handler = mUpHandlers[i];
-            try
-            {
-                handler.OnPointerUp(mEventData);
-            }
-            catch (Exception exception)
-            {
-                mRuntime.ReportError(exception, handler as Behaviour, nameof(IPointerUpHandler.OnPointerUp));
-            }
-        }
-    }
+    private void SendUp(SceneObject target) =>
+        Send(target, mUpHandlers, skipDisabled: false, static (handler, data) => handler.OnPointerUp(data), nameof(IPointerUpHandler.OnPointerUp));
 
-    private void SendClick(SceneObject target)
+    // A disabled behaviour still hears the press and release that began on it, but is never clicked.
+    private void SendClick(SceneObject target) =>
+        Send(target, mClickHandlers, skipDisabled: true, static (handler, data) => handler.OnPointerClick(data), nameof(IPointerClickHandler.OnPointerClick));
+
+    /// <summary>Calls every handler of one kind on <paramref name="target"/>; one that throws is reported and the rest still hear.</summary>
+    private void Send<THandler>(SceneObject target, List<THandler> handlers, bool skipDisabled, Action<THandler, PointerEventData> call, string callback)
+        where THandler : class
     {
-        mClickHandlers.Clear();
-        target.GetBehaviours(mClickHandlers);
-        for (int i = 0; i < mClickHandlers.Count; i++)
+        handlers.Clear();
+        target.GetBehaviours(handlers);
+        for (int i = 0; i < handlers.Count; i++)
         {
-            IPointerClickHandler handler = mClickHandlers[i];
-            if (handler is Behaviour { Enabled: false })
+            THandler handler = handlers[i];
+            if (skipDisabled && handler is Behaviour { Enabled: false })
             {
                 continue;
             }
             try
             {
-                handler.OnPointerClick(mEventData);
+                call(handler, mEventData);
             }
             catch (Exception exception)
             {
-                mRuntime.ReportError(exception, handler as Behaviour, nameof(IPointerClickHandler.OnPointerClick));
+                mRuntime.ReportError(exception, handler as Behaviour, callback);
             }
         }
     }
