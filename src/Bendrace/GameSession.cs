@@ -36,7 +36,9 @@ public static class GameSession
             throw new StartUpException("no display to open a window on (DISPLAY is not set); use --headless to run without one");
         }
 
-        using var host = new HeadlessHost(new ApplicationServices { ForceOffline = options.Offline }, rethrowExceptions: false);
+        using var host = new HeadlessHost(
+            new ApplicationServices { ForceOffline = options.Offline, DataDirectory = directories.Data, StateDirectory = directories.State },
+            rethrowExceptions: false);
         Runtime runtime = host.Runtime;
         runtime.Preferences = new PreferencesStore(directories.Data);
         PlatformLog.Info("[Bendrace] data in " + directories.Data + ", logs in " + directories.State);

@@ -26,6 +26,12 @@ public sealed class ApplicationServices
 
     public string Version { get; init; } = typeof(ApplicationServices).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
 
+    /// <summary>Where the save and the remote configuration live; null when the run keeps nothing on disk.</summary>
+    public string? DataDirectory { get; set; }
+
+    /// <summary>Where the log and the analytics files go; null when the run keeps nothing on disk.</summary>
+    public string? StateDirectory { get; set; }
+
     /// <summary>Set by the command line's --offline: report no internet at all.</summary>
     public bool ForceOffline { get; set; }
 
