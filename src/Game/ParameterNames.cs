@@ -31,6 +31,10 @@ public static class ParameterNames
     public const string BOT_SPEED_MODIFIER = "BotSpeedModifier";
     public const string SPEED_MODIFIER = "SpeedModifier";
     public const string SKINS = "Skins";
+
+    /// <summary>The settings popup's sound switch: the opposite of "IsSoundEnabled", never stored on its own.</summary>
+    public const string IS_SOUND_MUTED = "IsSoundMuted";
+
     public const string SERVICE_ANALYTICS = "ServiceAnalytics";
     public const string SERVICE_RATINGS = "ServiceRatings";
 }

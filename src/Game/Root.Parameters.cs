@@ -48,6 +48,9 @@ public sealed partial class Root
             .Register<Parameter<float>>(ParameterNames.SPEED_MODIFIER);
 
         container.Register(ParameterNames.SKINS, _ => new Parameter<List<Skin>>(DefaultSkins()));
+
+        // The settings popup speaks of a muted flag; it is the persisted sound switch seen the other way round.
+        container.Register<IParameter<bool>>(ParameterNames.IS_SOUND_MUTED, c => new InverseParameter(c.Resolve<IParameter<bool>>(ParameterNames.IS_SOUND_ENABLED)!));
     }
 
     /// <summary>A new player wears the first body, board and helmet.</summary>

@@ -82,13 +82,18 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         RefreshState();
     }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => Submit();
+
+    /// <summary>Presses the control from the keyboard or a gamepad, as a click would; false when it is not interactable.</summary>
+    public bool Submit()
     {
-        if (IsInteractable())
+        if (!IsInteractable())
         {
-            ClickCount++;
-            HandleClick();
+            return false;
         }
+        ClickCount++;
+        HandleClick();
+        return true;
     }
 
     /// <summary>What a click does (a button raises its event, a toggle flips).</summary>

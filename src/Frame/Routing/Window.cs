@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Animation;
+using Engine.UI;
 
 namespace Frame.Routing;
 
@@ -25,6 +26,12 @@ public abstract class Window : Behaviour, IWindow
 
     /// <summary>The controller whose playback speeds <see cref="SkipAnimation"/> raises.</summary>
     public Animator? SkipAnimator { get; set; }
+
+    /// <summary>The buttons Enter, Space or the gamepad's confirm button press, in priority order: the first one that is shown and interactable.</summary>
+    public List<Button> MainButtons { get; } = [];
+
+    /// <summary>The control Esc or the gamepad's back button presses on this window, if any.</summary>
+    public Button? CancelButton { get; set; }
 
     /// <summary>Raised by <see cref="Close"/> with the close result.</summary>
     public event Action<object?>? OnClose;
