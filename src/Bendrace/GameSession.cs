@@ -7,6 +7,7 @@ using Engine.Input;
 using Engine.Prefs;
 using Engine.Raylib;
 using Engine.UI;
+using Frame.Platform.Advertising.Simulated;
 using Game;
 using Game.Gallery;
 using Game.Race;
@@ -45,6 +46,7 @@ public static class GameSession
         InputSystem.For(runtime);
         EventSystem.For(runtime);
         GameTemplates.Register(runtime.Templates);
+        runtime.GetLocal<AdNetworkSettings>().Mode = AdNetworkSettings.ParseMode(options.Ads);
 
         var statistics = new StepStatistics(options.Frames ?? 60 * 60);
         using var quit = new QuitSignal();

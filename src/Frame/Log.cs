@@ -32,6 +32,16 @@ public static class Log
         }
     }
 
+    /// <summary>Writes what is queued at once (main thread): start-up flushes before it switches the output off.</summary>
+    public static void Flush()
+    {
+        Runtime? runtime = CurrentRuntime();
+        if (runtime != null)
+        {
+            EnsureBehaviour(runtime).Flush();
+        }
+    }
+
     private static Runtime? CurrentRuntime()
     {
         try

@@ -98,6 +98,21 @@ public sealed class Plant
         stack.Push(sceneObject);
     }
 
+    /// <summary>How many recycled objects of <paramref name="templateName"/> wait in the cache.</summary>
+    public static int CachedCount(string templateName) =>
+        Runtime.Current.GetLocal<Cache>().Objects.TryGetValue(templateName, out Stack<SceneObject>? stack) ? stack.Count : 0;
+
+    /// <summary>How many recycled objects wait in the cache altogether (the soak report watches it stay level).</summary>
+    public static int CachedTotal()
+    {
+        int total = 0;
+        foreach (Stack<SceneObject> stack in Runtime.Current.GetLocal<Cache>().Objects.Values)
+        {
+            total += stack.Count;
+        }
+        return total;
+    }
+
     private static SceneObject? TakeCached(string templateName)
     {
         if (!Runtime.Current.GetLocal<Cache>().Objects.TryGetValue(templateName, out Stack<SceneObject>? stack))

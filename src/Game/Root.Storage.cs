@@ -1,4 +1,5 @@
 using Frame;
+using Game.Services;
 using Game.World;
 
 namespace Game;
@@ -37,6 +38,8 @@ public sealed partial class Root
         Add(container.StoreParameter<List<Skin>>(ParameterNames.SKINS));
         Add(container.StoreParameter<List<Achievement>>(ParameterNames.DAILY_QUESTS));
         Add(container.StoreParameter<List<int>>(ParameterNames.SPECIAL_LEVELS_DONE));
+        Add(container.StoreService<ServiceAnalytics, ServiceAnalytics.State>(ParameterNames.SERVICE_ANALYTICS, container.Resolve<ServiceAnalytics>()));
+        Add(container.StoreService<ServiceRatings, ServiceRatings.State>(ParameterNames.SERVICE_RATINGS, container.Resolve<ServiceRatings>()));
         storage.Pause = container.Resolve<Pause>();
         return storage;
     }

@@ -11,9 +11,20 @@ namespace Game;
 public sealed partial class Root
 {
     public const string LEVEL_GENERATOR_TYPE = "LevelGenerator";
+    public const string LEVELS_DATA = "LevelsData";
+    public const string SPECIAL_LEVELS_DATA = "SpecialLevelsData";
+    public const string BOTS_DATA = "BotsData";
 
-    /// <summary>Registers the world's objects; <paramref name="events"/> makes the sink the level generator reports to.</summary>
+    /// <summary>Registers the world's objects for a scene without menus; <paramref name="events"/> makes the sink the level generator reports to.</summary>
     public static void RegisterWorld(Container container, CameraController cameraController, CurvatureChanger curvatureChanger, Func<Container, IEvents> events)
+    {
+        RegisterContent(container);
+        RegisterFactories(container, curvatureChanger, events);
+        RegisterCameras(container, cameraController, curvatureChanger);
+    }
+
+    /// <summary>The content providers and the three level tables.</summary>
+    private static void RegisterContent(Container container)
     {
         container
             .Register(_ => new ProviderRoadSegment(ProviderRoadSegment.RESOURCE))
@@ -25,9 +36,17 @@ public sealed partial class Root
             .Register(_ => new ProviderMusic(ProviderMusic.RESOURCE))
             .Register(_ => new ProviderDailyQuests(ProviderDailyQuests.RESOURCE));
         container
-            .Register("LevelsData", _ => new ParserCsv("LevelsData"))
-            .Register("SpecialLevelsData", _ => new ParserCsv("SpecialLevelsData"))
-            .Register("BotsData", _ => new ParserCsv("BotsData"));
+            .Register(LEVELS_DATA, _ => new ParserCsv(LEVELS_DATA))
+            .Register(SPECIAL_LEVELS_DATA, _ => new ParserCsv(SPECIAL_LEVELS_DATA))
+            .Register(BOTS_DATA, _ => new ParserCsv(BOTS_DATA));
+    }
+
+    /// <summary>The four factories and the level generator, which reports to the level events.</summary>
+    private static void RegisterFactories(Container container, CurvatureChanger curvatureChanger) =>
+        RegisterFactories(container, curvatureChanger, c => c.Resolve<LevelEvents>()!);
+
+    private static void RegisterFactories(Container container, CurvatureChanger curvatureChanger, Func<Container, IEvents> events)
+    {
         container
             .Register(c => new FactoryRoadSegment(c.Resolve<Plant>()!, c.Resolve<LevelGenerator>()!, c.Resolve<FactorySegmentParts>()!, c.Resolve<ProviderRoadSegment>()!))
             .Register(c => new FactoryActors(c.Resolve<Plant>()!, c.Resolve<ProviderActors>()!, c.Resolve<SceneObjectProvider>()!))
@@ -35,9 +54,9 @@ public sealed partial class Root
             .Register(c => new FactoryLevelGenerator(
                 c.Resolve<Plant>()!,
                 c.Resolve<ProviderLevelGenerator>()!,
-                c.Resolve<ParserCsv>("LevelsData")!.GetRows(),
-                c.Resolve<ParserCsv>("SpecialLevelsData")!.GetRows(),
-                c.Resolve<ParserCsv>("BotsData")!.GetRows()));
+                c.Resolve<ParserCsv>(LEVELS_DATA)!.GetRows(),
+                c.Resolve<ParserCsv>(SPECIAL_LEVELS_DATA)!.GetRows(),
+                c.Resolve<ParserCsv>(BOTS_DATA)!.GetRows()));
         container.Register(
             c => c.Resolve<FactoryLevelGenerator>()!.Create(LEVEL_GENERATOR_TYPE)!,
             (c, generator) =>
@@ -49,12 +68,17 @@ public sealed partial class Root
                 generator.IsMagnetActive = c.Resolve<IParameter<bool>>(ParameterNames.IS_MAGNET_ACTIVE)!;
                 generator.FactoryRoadSegment = c.Resolve<FactoryRoadSegment>()!;
                 generator.FactoryActors = c.Resolve<FactoryActors>()!;
-                generator.Skins = c.Resolve<IParameter<List<World.Skin>>>(ParameterNames.SKINS)!;
+                generator.Skins = c.Resolve<IParameter<List<Skin>>>(ParameterNames.SKINS)!;
                 generator.BotDecisionChance = c.Resolve<IParameter<float>>(ParameterNames.BOT_DECISION_CHANCE)!;
                 generator.BotSpeedModifier = c.Resolve<IParameter<float>>(ParameterNames.BOT_SPEED_MODIFIER)!;
                 generator.SpeedModifier = c.Resolve<IParameter<float>>(ParameterNames.SPEED_MODIFIER)!;
                 generator.CurvatureChanger = curvatureChanger;
             });
+    }
+
+    /// <summary>The scene's camera and curvature, both following the level generator.</summary>
+    private static void RegisterCameras(Container container, CameraController cameraController, CurvatureChanger curvatureChanger)
+    {
         container
             .Register(_ => cameraController, (c, camera) => camera.LevelGenerator = c.Resolve<LevelGenerator>())
             .Register(_ => curvatureChanger, (c, curvature) => curvature.LevelGenerator = c.Resolve<LevelGenerator>());

@@ -31,6 +31,9 @@ public sealed class GameFixture : IDisposable
         PlatformLog.Enabled = true;
         mHost = new HeadlessHost();
         mHost.Runtime.Preferences = new PreferencesStore(Folder);
+        mHost.Runtime.Application.DataDirectory = Folder;
+        mHost.Runtime.Application.StateDirectory = Folder;
+        Game.Templates.GameTemplates.Register(mHost.Runtime.Templates);
         Root = StartScene.Load(mHost.Runtime);
         return this;
     }

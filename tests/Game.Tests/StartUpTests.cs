@@ -20,7 +20,9 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal(100, mGame.Value<int>(ParameterNames.RESPAWN_PRICE));
         Assert.True(mGame.Value<bool>(ParameterNames.IS_SOUND_ENABLED));
         Assert.True(mGame.Value<bool>(ParameterNames.IS_VIBRATION_ENABLED));
-        Assert.Equal(DateTime.MinValue, mGame.Value<DateTime>(ParameterNames.LAST_DAILY_QUESTS_UPDATE));
+        // The first quests are drawn during start-up.
+        Assert.Equal(AchievementsManager.QUESTS_PER_DAY, mGame.Value<List<Achievement>>(ParameterNames.DAILY_QUESTS).Count);
+        Assert.NotEqual(DateTime.MinValue, mGame.Value<DateTime>(ParameterNames.LAST_DAILY_QUESTS_UPDATE));
         List<Skin> skins = mGame.Value<List<Skin>>(ParameterNames.SKINS);
         Assert.Equal(["CharacterBody1", "CharacterBoard1", "CharacterHelmet1"], skins.Select(s => s.Name));
         Assert.Equal([SlotType.Body, SlotType.Board, SlotType.Helmet], skins.Select(s => s.Type));
@@ -90,6 +92,6 @@ public sealed class StartUpTests : IDisposable
             object? parameter = container.Resolve(name);
             Assert.True(parameter != null && parameter.GetType() == typeof(Parameter<>).MakeGenericType(type), name);
         }
-        Assert.Equal(19, container.Resolve<Storage>()!.Count());
+        Assert.Equal(21, container.Resolve<Storage>()!.Count());
     }
 }

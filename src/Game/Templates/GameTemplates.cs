@@ -13,6 +13,12 @@ public static class GameTemplates
         SoundPlayerTemplates.Register(templates);
         Road.RoadTemplates.Register(templates);
         Characters.CharacterTemplates.Register(templates);
+        Windows.WindowTemplates.Register(templates);
+        Windows.LobbyTemplates.Register(templates);
+        Windows.HudTemplates.Register(templates);
+        Windows.ResultTemplates.Register(templates);
+        Windows.RewardTemplates.Register(templates);
+        Windows.MapTemplates.Register(templates);
         templates.Register(Root.LEVEL_GENERATOR_TYPE, static () =>
         {
             var sceneObject = new SceneObject(Root.LEVEL_GENERATOR_TYPE);

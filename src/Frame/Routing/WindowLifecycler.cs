@@ -1,0 +1,239 @@
+using Engine;
+using Engine.Diagnostics;
+using Engine.UI;
+using Frame.Animations;
+
+namespace Frame.Routing;
+
+/// <summary>Drives one show of a window: its hooks in order, its show and hide animations, its own close, and its canvases' sort order.</summary>
+/// <remarks>
+/// Made by a switcher for every show. Flows without an animation (or shown <see cref="Displays.Instant"/>) finish within
+/// the call; animated ones await their act set and go on in the main loop. A hook or an animator that throws ends its
+/// flow: the error goes to the platform log and the flow's finish event is not raised.
+/// </remarks>
+public sealed class WindowLifecycler
+{
+    public const string NO_CANVAS_ERROR = "Please, put Window script (or its descendants) on the node with Canvas script!";
+
+    private List<Canvas>? mCanvases;
+    private object? mResult;
+    private int mSortOrder;
+    private int mSortOrderLength;
+    private int mSortOrderOffset;
+
+    // Numbers the flows started; a flow that finds a later one begun (the window closed itself while showing) stops there.
+    private int mFlow;
+
+    /// <summary>Listens to the window's close from now on.</summary>
+    public WindowLifecycler(Window window)
+    {
+        ArgumentNullException.ThrowIfNull(window);
+        Window = window;
+        window.OnClose += HandleClose;
+    }
+
+    public Window Window { get; }
+
+    /// <summary>The show flow has finished: the window is fully shown.</summary>
+    public event Action? OnShowFinish;
+
+    /// <summary>The hide flow has finished: the window is deactivated.</summary>
+    public event Action? OnHideFinish;
+
+    /// <summary>The window closed itself and finished hiding; carries its close result.</summary>
+    public event Action<object?>? OnCloseFinish;
+
+    /// <summary>The router's base: the window's lowest canvas moves to this plus <see cref="SortOrder"/>.</summary>
+    public int SortOrderOffset
+    {
+        set
+        {
+            mSortOrderOffset = value;
+            ApplySortOrder(value + mSortOrder);
+        }
+    }
+
+    /// <summary>The window's place above the router's base, assigned by the switcher.</summary>
+    public int SortOrder
+    {
+        set
+        {
+            mSortOrder = value;
+            ApplySortOrder(value + mSortOrderOffset);
+        }
+    }
+
+    /// <summary>The spread between the window's highest and lowest canvas, measured when they were collected.</summary>
+    public int SortOrderLength => mSortOrderLength;
+
+    /// <summary>Starts the show flow with <paramref name="data"/> for the window's <see cref="Window.OnInitialize"/>.</summary>
+    public void Show(Displays presentation, object? data)
+    {
+        int flow = ++mFlow;
+        StartOnMainLoop(() => ShowFlow(flow, presentation, data));
+    }
+
+    /// <summary>Starts the hide flow; the window ends deactivated.</summary>
+    public void Hide(Displays presentation)
+    {
+        int flow = ++mFlow;
+        StartOnMainLoop(() => HideFlow(flow, presentation));
+    }
+
+    // Awaits resume in the main loop even when a show is asked for outside a step (start-up, tests).
+    private void StartOnMainLoop(Func<Task> flow)
+    {
+        SynchronizationContext? previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Window.SceneObject.Runtime.Context);
+        try
+        {
+            _ = flow();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    private async Task ShowFlow(int flow, Displays presentation, object? data)
+    {
+        try
+        {
+            Window.SceneObject.SetActive(true);
+            Window.OnInitialize(data);
+            if (flow != mFlow)
+            {
+                return;
+            }
+            Window.OnAppearing();
+            WindowAnimator? animator = Window.OnShow;
+            if (presentation == Displays.Animated && animator != null)
+            {
+                animator.Hidden();
+                await animator.Show().Async();
+                if (flow != mFlow)
+                {
+                    return;
+                }
+            }
+            else
+            {
+                animator?.Shown();
+            }
+            Window.OnAppeared();
+            OnShowFinish?.Invoke();
+        }
+        catch (Exception exception)
+        {
+            Report(nameof(Show), exception);
+        }
+    }
+
+    private async Task HideFlow(int flow, Displays presentation)
+    {
+        try
+        {
+            Window.OnDisappearing();
+            WindowAnimator? animator = Window.OnHide;
+            if (presentation == Displays.Animated && animator != null)
+            {
+                animator.Shown();
+                await animator.Hide().Async();
+                if (flow != mFlow)
+                {
+                    return;
+                }
+            }
+            else
+            {
+                animator?.Hidden();
+            }
+            Window.OnDisappeared();
+            Window.OnDispose();
+            Window.SceneObject.SetActive(false);
+            // No longer shown through this lifecycler: a later close belongs to the next show, or only clears IsOpen.
+            Window.OnClose -= HandleClose;
+            OnHideFinish?.Invoke();
+        }
+        catch (Exception exception)
+        {
+            Report(nameof(Hide), exception);
+        }
+    }
+
+    private void HandleClose(object? result)
+    {
+        // One close per lifecycler.
+        Window.OnClose -= HandleClose;
+        mResult = result;
+        OnHideFinish += FinishClose;
+        Hide(Displays.Animated);
+    }
+
+    private void FinishClose()
+    {
+        OnHideFinish -= FinishClose;
+        OnCloseFinish?.Invoke(mResult);
+    }
+
+    private void ApplySortOrder(int order)
+    {
+        if (mCanvases == null)
+        {
+            mCanvases = [];
+            Window.SceneObject.GetBehaviours(mCanvases);
+            CollectActiveDescendants(Window.Transform, mCanvases);
+            if (mCanvases.Count > 0)
+            {
+                mSortOrderLength = HighestSortOrder(mCanvases) - LowestSortOrder(mCanvases);
+            }
+        }
+        if (mCanvases.Count == 0)
+        {
+            PlatformLog.Error(NO_CANVAS_ERROR);
+            return;
+        }
+        int shift = order - LowestSortOrder(mCanvases);
+        foreach (Canvas canvas in mCanvases)
+        {
+            canvas.SortOrder += shift;
+        }
+    }
+
+    // The window itself is hidden between shows, so only the descendants' own activity counts.
+    private static void CollectActiveDescendants(Transform parent, List<Canvas> canvases)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            SceneObject child = parent.GetChild(i).SceneObject;
+            if (child.ActiveSelf)
+            {
+                child.GetBehaviours(canvases);
+                CollectActiveDescendants(child.Transform, canvases);
+            }
+        }
+    }
+
+    private static int LowestSortOrder(List<Canvas> canvases)
+    {
+        int lowest = int.MaxValue;
+        foreach (Canvas canvas in canvases)
+        {
+            lowest = Math.Min(lowest, canvas.SortOrder);
+        }
+        return lowest;
+    }
+
+    private static int HighestSortOrder(List<Canvas> canvases)
+    {
+        int highest = int.MinValue;
+        foreach (Canvas canvas in canvases)
+        {
+            highest = Math.Max(highest, canvas.SortOrder);
+        }
+        return highest;
+    }
+
+    private void Report(string operation, Exception exception) =>
+        PlatformLog.Error($"[{nameof(WindowLifecycler)}.{operation}] '{Window.SceneObject.Name}': {exception}");
+}

@@ -1,0 +1,28 @@
+using Engine;
+using Engine.Resources;
+using Game.World.UI;
+
+namespace Game.Templates.Windows;
+
+/// <summary>The templates of the splash, loading, error, settings, rating and consent windows, each registered under its window type's name.</summary>
+public static partial class WindowTemplates
+{
+    /// <summary>Each template name with its builder, in registration order.</summary>
+    public static IReadOnlyList<(string Name, Func<SceneObject> Build)> All { get; } =
+    [
+        (nameof(UISplashScreen), BuildSplashScreen),
+        (nameof(UILoading), BuildLoading),
+        (nameof(UIErrorMessage), BuildErrorMessage),
+        (nameof(UISettings), BuildSettings),
+        (nameof(UIRateUs), BuildRateUs),
+        (nameof(UIGdpr), BuildGdpr),
+    ];
+
+    public static void Register(TemplateRegistry templates)
+    {
+        foreach ((string name, Func<SceneObject> build) in All)
+        {
+            templates.Register(name, build);
+        }
+    }
+}

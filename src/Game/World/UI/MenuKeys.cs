@@ -1,0 +1,131 @@
+using Engine;
+using Engine.Input;
+using Engine.UI;
+using Frame.Routing;
+
+namespace Game.World.UI;
+
+/// <summary>The keyboard and gamepad on the screens: Enter, Space or the confirm button press the topmost window's
+/// main button, Esc or the back button its close control; during a race Esc, the start button or losing the
+/// window's focus open the settings popup, which pauses the level until it closes.</summary>
+public sealed class MenuKeys : Behaviour
+{
+    private readonly List<Window> mWindows = [];
+
+    public IRouter Popups { get; set; } = null!;
+
+    public LevelGenerator LevelGenerator { get; set; } = null!;
+
+    /// <summary>Every window of both routers; the routers never drop one, so the list is taken once.</summary>
+    public void SetWindows(IEnumerable<IWindow> menus, IEnumerable<IWindow> popups)
+    {
+        mWindows.Clear();
+        foreach (IWindow window in menus)
+        {
+            if (window is Window w)
+            {
+                mWindows.Add(w);
+            }
+        }
+        foreach (IWindow window in popups)
+        {
+            if (window is Window w)
+            {
+                mWindows.Add(w);
+            }
+        }
+    }
+
+    /// <summary>The shown window drawn on top, if any.</summary>
+    public Window? Topmost()
+    {
+        Window? top = null;
+        int topOrder = int.MinValue;
+        for (int i = 0; i < mWindows.Count; i++)
+        {
+            Window window = mWindows[i];
+            if (!window.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            int order = window.SceneObject.GetBehaviour<Canvas>()?.SortOrder ?? 0;
+            if (order >= topOrder)
+            {
+                top = window;
+                topOrder = order;
+            }
+        }
+        return top;
+    }
+
+    /// <summary>The first of the window's main buttons that is shown and can be pressed.</summary>
+    public static Button? MainButtonOf(Window window)
+    {
+        for (int i = 0; i < window.MainButtons.Count; i++)
+        {
+            Button button = window.MainButtons[i];
+            if (button.IsInteractable())
+            {
+                return button;
+            }
+        }
+        return null;
+    }
+
+    protected override void Update()
+    {
+        InputSystem input = InputSystem.For(SceneObject.Runtime);
+        bool submit = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetButtonDown(GamepadButton.South);
+        bool cancel = input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.East);
+        bool pause = input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.Start);
+        if (!submit && !cancel && !pause)
+        {
+            return;
+        }
+        Window? top = Topmost();
+        if (top == null)
+        {
+            return;
+        }
+        if (pause && top is UIGame && IsRacing())
+        {
+            PauseRace();
+            return;
+        }
+        if (cancel && top.CancelButton != null && top.CancelButton.IsInteractable())
+        {
+            top.CancelButton.Submit();
+            return;
+        }
+        if (submit)
+        {
+            MainButtonOf(top)?.Submit();
+        }
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        // A race left behind another window waits for the player instead of running on unseen.
+        if (!hasFocus && Topmost() is UIGame && IsRacing())
+        {
+            PauseRace();
+        }
+    }
+
+    protected override void OnApplicationPause(bool isPaused)
+    {
+        if (isPaused && Topmost() is UIGame && IsRacing())
+        {
+            PauseRace();
+        }
+    }
+
+    private bool IsRacing()
+    {
+        Actors.Character? player = LevelGenerator.PlayerCharacter;
+        return player != null && !player.IsDead && !player.HasFinishedLevel && player.SceneObject.ActiveInHierarchy;
+    }
+
+    // The settings popup opened with true pauses the level and resumes it when it closes.
+    private void PauseRace() => Popups.Show<UISettings>(true);
+}

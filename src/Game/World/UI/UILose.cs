@@ -1,0 +1,317 @@
+using System.Globalization;
+using Engine;
+using Engine.Animation;
+using Engine.Rendering;
+using Engine.UI;
+using Frame;
+using Frame.Animations;
+using Frame.Routing;
+using Frame.Signals;
+using Game.Services;
+using Game.World.UI.Widgets;
+using Platform.SoundPlayer;
+using UiImage = Engine.UI.Image;
+
+namespace Game.World.UI;
+
+/// <summary>The screen after a lost race: a revive after a crash, the results and the run's coins after a beaten race, retry or skip on a special level.</summary>
+/// <remarks>
+/// Its data is true when the player's character died. A revive puts the player back into the same run; the
+/// revive countdown running out, Continue, or a skip go back to the lobby. While an advert or the error popup of
+/// the revive is pending the countdown cannot end the screen.
+/// </remarks>
+public sealed partial class UILose : Window
+{
+    public const string SHOW_LEADERBOARD = "ShowLeaderboard";
+    public const string SHOW_COINS = "ShowCoins";
+    public const string CLOSE_COINS = "CloseCoins";
+    public const string LEADERBOARD_APPEARED = "LeaderboardAppeared";
+    public const string COLLECT_FOR_AD_FORMAT = "COLLECT x{0}";
+    public const string FREE_RESPAWNS_FORMAT = "{0}/{1}";
+    public const string BUTTON_SOUND = "button";
+
+    /// <summary>Seconds after a claim at which the landed coins are put away.</summary>
+    public const float FLYING_COINS_TIME = 1f;
+
+    private Bindings? mBindings;
+    private Animator? mAnimator;
+    private bool mAdvInProgress;
+    private bool mTimeOutMissed;
+    private bool mCoinsClaimed;
+    private bool mIsLeaving;
+    private IActDisposable? mPendingFlow;
+    private IActDisposable? mFlyingCoinsFlow;
+
+    public int AdCoinsMultiplier { get; set; } = 5;
+
+    public CoinsCounter CoinsCounter { get; set; } = null!;
+
+    public Text StageCoinsText { get; set; } = null!;
+
+    public Text CollectForAdText { get; set; } = null!;
+
+    public Text FreeRespawnsLeftText { get; set; } = null!;
+
+    public Text RespawnPriceText { get; set; } = null!;
+
+    public Leaderboard Leaderboard { get; set; } = null!;
+
+    /// <summary>The results and the run's coins of a beaten race.</summary>
+    public SceneObject LeaderboardRoot { get; set; } = null!;
+
+    /// <summary>The revive offer after a crash.</summary>
+    public SceneObject ReviveRoot { get; set; } = null!;
+
+    /// <summary>Retry or skip of a beaten special level.</summary>
+    public SceneObject SpecialLevelRoot { get; set; } = null!;
+
+    public Button ContinueButton { get; set; } = null!;
+
+    public SceneObject ReviveForAdRoot { get; set; } = null!;
+
+    public SceneObject ReviveForCoinsRoot { get; set; } = null!;
+
+    public SceneObject ReviveForFreeRoot { get; set; } = null!;
+
+    /// <summary>The revive countdown; it restarts on every crash and its end is bound to <see cref="TimeOut"/>.</summary>
+    public Countdown? ReviveCountdown { get; set; }
+
+    public BiomeProgress BiomeProgress { get; set; } = null!;
+
+    public SpriteAtlas? ItemsAtlas { get; set; }
+
+    public UiImage ItemImage { get; set; } = null!;
+
+    public FlyingCoins FlyingCoins { get; set; } = null!;
+
+    /// <summary>Shown only while adverts are enabled.</summary>
+    public List<SceneObject> AdvItems { get; } = [];
+
+    /// <summary>Shown only while adverts are disabled.</summary>
+    public List<SceneObject> NoAdvItems { get; } = [];
+
+    public Storage Storage { get; set; } = null!;
+
+    public IRouter Menus { get; set; } = null!;
+
+    public IRouter Popups { get; set; } = null!;
+
+    public LevelGenerator LevelGenerator { get; set; } = null!;
+
+    /// <summary>"FreeRespawns": free revives left, at most three.</summary>
+    public IParameter<int> FreeRespawns { get; set; } = null!;
+
+    /// <summary>"RespawnPrice": the coins the next paid revive costs.</summary>
+    public IParameter<int> RespawnPrice { get; set; } = null!;
+
+    public IParameter<int> UserStageKills { get; set; } = null!;
+
+    public IParameter<int> UserStageCoins { get; set; } = null!;
+
+    public IParameter<int> UserCoins { get; set; } = null!;
+
+    public IParameter<bool> IsAdvertisementEnabled { get; set; } = null!;
+
+    /// <summary>An advert or the error popup of the revive is pending; the countdown's end waits for it.</summary>
+    public bool AdvInProgress => mAdvInProgress;
+
+    public override void OnInitialize(object? value)
+    {
+        bool died = value is true;
+        LevelGenerator generator = LevelGenerator;
+        bool isSpecialLevel = generator.IsSpecialLevel;
+        mAdvInProgress = false;
+        mTimeOutMissed = false;
+        mCoinsClaimed = false;
+        mIsLeaving = false;
+        CollectForAdText.Value = string.Format(CultureInfo.InvariantCulture, COLLECT_FOR_AD_FORMAT, AdCoinsMultiplier);
+        StageCoinsText.Value = UserStageCoins.Value.ToString(CultureInfo.InvariantCulture);
+        // The counter follows the balance, so coins collected here land on the new figure.
+        mBindings?.Dispose();
+        mBindings = [UserCoins.Bind(CoinsCounter.SetCoins)];
+
+        LeaderboardRoot.SetActive(!died && !isSpecialLevel);
+        SpecialLevelRoot.SetActive(!died && isSpecialLevel);
+        ReviveRoot.SetActive(died);
+        SetCoinsInteractable(false);
+
+        ShowReviveOptions();
+        if (died)
+        {
+            RestartAnimator(ReviveCountdown?.SceneObject.GetBehaviour<Animator>());
+        }
+
+        generator.UpdatePlaces();
+        Leaderboard.Init(generator.Characters, UserStageKills.Value, UserStageCoins.Value, false);
+        generator.Pause();
+
+        if (!string.IsNullOrEmpty(generator.ItemName))
+        {
+            ItemImage.Sprite = ItemsAtlas?.Get(generator.ItemName);
+        }
+
+        mAnimator = SceneObject.GetBehaviour<Animator>();
+        RestartAnimator(mAnimator);
+        if (!died && !isSpecialLevel)
+        {
+            mAnimator?.SetTrigger(SHOW_LEADERBOARD);
+        }
+
+        if (isSpecialLevel)
+        {
+            BiomeProgress.SceneObject.SetActive(false);
+        }
+        else
+        {
+            BiomeProgress.SceneObject.SetActive(true);
+            BiomeProgress.Init(generator.LevelIndex.Value, false);
+        }
+
+        RespawnPriceText.Value = RespawnPrice.Value.ToString(CultureInfo.InvariantCulture);
+        ContinueButton.SceneObject.SetActive(false);
+        FlyingCoins.SceneObject.SetActive(false);
+
+        if (!died && isSpecialLevel)
+        {
+            ServiceAnalytics.Instance.BossFinishLose();
+        }
+
+        bool isAdvertisementEnabled = IsAdvertisementEnabled.Value;
+        foreach (SceneObject item in AdvItems)
+        {
+            item.SetActive(isAdvertisementEnabled);
+        }
+        foreach (SceneObject item in NoAdvItems)
+        {
+            item.SetActive(!isAdvertisementEnabled);
+        }
+        Storage.Save();
+    }
+
+    public override void OnDispose()
+    {
+        mBindings?.Dispose();
+        mBindings = null;
+        mPendingFlow?.Dispose();
+        mPendingFlow = null;
+        mFlyingCoinsFlow?.Dispose();
+        mFlyingCoinsFlow = null;
+        base.OnDispose();
+    }
+
+    /// <summary>End of the leaderboard clip: the coins come in.</summary>
+    public void LeaderboardAppeared()
+    {
+        SetCoinsInteractable(true);
+        mAnimator?.SetTrigger(SHOW_COINS);
+    }
+
+    /// <summary>End of the "CloseCoins" clip.</summary>
+    public void CloseCoins() => ContinueButton.SceneObject.SetActive(true);
+
+    /// <summary>The collect buttons: the run's coins, or five times as many after a rewarded advert (at once with adverts disabled).</summary>
+    public async Task ClaimCoins(bool multiplied)
+    {
+        if (mCoinsClaimed)
+        {
+            return;
+        }
+        SoundsPlayer.Play(BUTTON_SOUND);
+        int amount = UserStageCoins.Value;
+        if (!multiplied)
+        {
+            Grant(amount);
+            return;
+        }
+        if (!IsAdvertisementEnabled.Value)
+        {
+            Grant(amount * AdCoinsMultiplier);
+            return;
+        }
+        ServiceAnalytics.Instance.AdExecuted(AdTypes.Rw_Lose_Get_Coins);
+        await ServiceAdvertise.Instance.ShowRewarded(() => Grant(amount * AdCoinsMultiplier));
+    }
+
+    /// <summary>The retry button of a special level: a rewarded advert when adverts are enabled.</summary>
+    public async Task WatchAdForRestart()
+    {
+        if (!IsAdvertisementEnabled.Value)
+        {
+            return;
+        }
+        ServiceAnalytics.Instance.AdExecuted(AdTypes.Rw_Lose_Restart);
+        // The advert earns the retry; the screen that starts it is not part of the game yet.
+        await ServiceAdvertise.Instance.ShowRewarded(static () => { });
+    }
+
+    /// <summary>The skip button of a special level.</summary>
+    public void SkipSpecialLevel()
+    {
+        ServiceAnalytics.Instance.BossFinishSkip();
+        Restart(true);
+    }
+
+    /// <summary>Continue: back to the lobby; otherwise the same level again, from the start.</summary>
+    public void Restart(bool backToLobby)
+    {
+        if (mIsLeaving)
+        {
+            return;
+        }
+        mIsLeaving = true;
+        SoundsPlayer.Play(BUTTON_SOUND);
+        if (backToLobby)
+        {
+            LevelGenerator.Dispose(true);
+            Menus.Show<UILobby>(null);
+            return;
+        }
+        LevelGenerator.Restart(showHUD: true, backToLobby: false, deactivateMagnet: true, demoLevel: false, LevelTypes.Regular);
+        LevelGenerator.Unpause();
+    }
+
+    private void Grant(int amount)
+    {
+        if (mCoinsClaimed)
+        {
+            return;
+        }
+        mCoinsClaimed = true;
+        SetCoinsInteractable(false);
+        FlyingCoins.SceneObject.SetActive(true);
+        FlyingCoins.FlyCoins(amount);
+        mFlyingCoinsFlow?.Dispose();
+        mFlyingCoinsFlow = Act.Sequence()
+            .Delay(FLYING_COINS_TIME)
+            .Action(() => FlyingCoins.SceneObject.SetActive(false))
+            .Run();
+        UserCoins.Value += amount;
+        mAnimator?.SetTrigger(CLOSE_COINS);
+    }
+
+    private void SetCoinsInteractable(bool interactable)
+    {
+        CanvasGroup? group = LeaderboardRoot.GetBehaviour<CanvasGroup>();
+        if (group != null)
+        {
+            group.Interactable = interactable;
+        }
+    }
+
+    // Animators keep their place while the window is hidden; every showing starts them over.
+    private static void RestartAnimator(Animator? animator)
+    {
+        if (animator?.DefaultState is not { } state)
+        {
+            return;
+        }
+        foreach (string trigger in (ReadOnlySpan<string>)[SHOW_LEADERBOARD, SHOW_COINS, CLOSE_COINS])
+        {
+            if (animator.GetParameterKind(trigger) == AnimatorParameterKind.Trigger)
+            {
+                animator.ResetTrigger(trigger);
+            }
+        }
+        animator.Play(state);
+    }
+}

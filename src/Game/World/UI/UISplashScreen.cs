@@ -1,0 +1,67 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using Frame.Routing;
+using Game.Services;
+using UiImage = Engine.UI.Image;
+
+namespace Game.World.UI;
+
+/// <summary>The first screen: the game's name and a progress bar that fills for <see cref="SplashScreenTime"/> seconds, then the lobby and the consent check.</summary>
+public sealed class UISplashScreen : Window
+{
+    private float mRemaining;
+    private bool mIsLobbyAsked;
+
+    /// <summary>Seconds the splash stays up.</summary>
+    public float SplashScreenTime { get; set; } = 3f;
+
+    public UiImage ProgressBar { get; set; } = null!;
+
+    public Text ProgressText { get; set; } = null!;
+
+    public IRouter Menus { get; set; } = null!;
+
+    public IRouter Popups { get; set; } = null!;
+
+    /// <summary>Handed over with the other menus; the splash leaves the world alone.</summary>
+    public LevelGenerator LevelGenerator { get; set; } = null!;
+
+    public override void OnInitialize(object? value)
+    {
+        mRemaining = SplashScreenTime;
+        mIsLobbyAsked = false;
+    }
+
+    public override void OnAppearing()
+    {
+        base.OnAppearing();
+        ServiceAnalytics.Instance.LoadingScreenEnter(LoadingScreenTypes.splash);
+    }
+
+    public override void OnDisappeared()
+    {
+        base.OnDisappeared();
+        ServiceAnalytics.Instance.LoadingScreenExit(LoadingScreenTypes.splash);
+        ServiceAnalytics.Instance.GdprTryShow(applicable => Popups.Show<UIGdpr>(applicable));
+    }
+
+    protected override void Update()
+    {
+        // The bar shows the time gone by when the frame began, so the first frame reads 00% and the last 99%.
+        float fill = (SplashScreenTime - mRemaining) / SplashScreenTime;
+        mRemaining -= Time.DeltaTime;
+        if (mRemaining > 0f)
+        {
+            ProgressBar.FillAmount = fill;
+            ProgressText.Value = string.Format(CultureInfo.InvariantCulture, "{0:00}%", fill * 100f);
+            return;
+        }
+        // Once: asking again while the splash hides would show the lobby over and over, a fresh demo level each time.
+        if (!mIsLobbyAsked)
+        {
+            mIsLobbyAsked = true;
+            Menus.Show<UILobby>(null);
+        }
+    }
+}

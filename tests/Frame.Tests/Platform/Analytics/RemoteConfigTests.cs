@@ -1,0 +1,102 @@
+using System.Globalization;
+using Frame.Platform.Analytics;
+using Frame.Signals;
+
+namespace Frame.Tests.Platform.Analytics;
+
+public sealed class RemoteConfigTests : IDisposable
+{
+    private const string FLAG = "IsAdvertisementEnabled";
+
+    private readonly AnalyticsFixture mFixture = new();
+
+    public void Dispose() => mFixture.Dispose();
+
+    [Fact]
+    public void ADefaultIsAppliedAtOnceAndKeptWhileRemoteValuesArrive()
+    {
+        var flag = new Parameter<bool>(false);
+        var remote = new RemoteConfigParameters();
+        remote.Add<bool>("IsTestEnabled", value => flag.Value = value, true);
+        Assert.True(flag.Value);
+
+        Assert.True(remote.Set("IsTestEnabled", "false"));
+        Assert.False(flag.Value);
+        Assert.Equal(true, remote.DefaultValues["IsTestEnabled"]);
+        Assert.Equal(["IsTestEnabled"], remote.Parameters);
+
+        Assert.False(remote.Set("Unknown", "true"));
+        Assert.Throws<ArgumentException>(() => remote.Add<bool>("IsTestEnabled", _ => { }, false));
+    }
+
+    [Theory]
+    [InlineData("false", false)]
+    [InlineData(" TRUE ", true)]
+    [InlineData("maybe", null)]
+    [InlineData("1", null)]
+    public void FlagsAreTheTextsTrueAndFalse(string text, bool? expected)
+    {
+        bool? received = null;
+        var remote = new RemoteConfigParameters();
+        remote.Add<bool>(FLAG, value => received = value, true);
+        received = null;
+
+        Assert.Equal(expected != null, remote.Set(FLAG, text));
+        Assert.Equal(expected, received);
+    }
+
+    [Fact]
+    public void NumbersAreReadTheSameInEveryCulture()
+    {
+        CultureInfo previous = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        try
+        {
+            float ratio = 0f;
+            int count = 0;
+            var remote = new RemoteConfigParameters();
+            remote.Add<float>("Ratio", value => ratio = value, 0.25f);
+            remote.Add<int>("Count", value => count = value, 1);
+
+            Assert.True(remote.Set("Ratio", "1.5"));
+            Assert.True(remote.Set("Count", 42L));
+            Assert.Equal(1.5f, ratio);
+            Assert.Equal(42, count);
+            // "1,5" is not a number with a "." point: the value stays.
+            Assert.False(remote.Set("Ratio", "1,5x"));
+            Assert.Equal(1.5f, ratio);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = previous;
+        }
+    }
+
+    // The remote file as the cloud service fetches it, and what the advertising flag is once the service is ready.
+    [Theory]
+    [InlineData(null, true, null)]
+    [InlineData("""{"IsAdvertisementEnabled":"false"}""", false, null)]
+    [InlineData("""{"IsAdvertisementEnabled":false,"Other":"x"}""", false, null)]
+    [InlineData("""{"IsAdvertisementEnabled":"maybe"}""", true, "[RemoteConfigParameters] The value 'maybe' of \"IsAdvertisementEnabled\" is not a Boolean; it is ignored")]
+    [InlineData("""{"IsAdvertisementEnabled":{"on":false}}""", true, "[SimulatedRemoteConfig] remote-config.json: \"IsAdvertisementEnabled\" is neither text, a flag nor a number; it is skipped")]
+    [InlineData("""{"IsAdvertisementEnabled":"false" """, true, "[SimulatedRemoteConfig] remote-config.json cannot be read, the defaults stay:")]
+    public void TheRemoteFileSetsTheAdvertisingFlagWhenTheFetchCompletes(string? file, bool expected, string? logLine)
+    {
+        if (file != null)
+        {
+            mFixture.WriteRemoteConfig(file);
+        }
+        var advertising = new Parameter<bool>(false);
+        var remote = new RemoteConfigParameters();
+        remote.Add<bool>(FLAG, value => advertising.Value = value, true);
+        mFixture.Initialize(remote);
+        Assert.True(advertising.Value);
+
+        mFixture.StepUntilReady();
+        Assert.Equal(expected, advertising.Value);
+        if (logLine != null)
+        {
+            Assert.Single(mFixture.LogLines, line => line.StartsWith(logLine, StringComparison.Ordinal));
+        }
+    }
+}

@@ -1,0 +1,98 @@
+using System.Reflection;
+using Frame;
+using Frame.Routing;
+using Frame.Signals;
+using Game.World;
+using Game.World.UI;
+
+namespace Game.Tests;
+
+/// <summary>What the composition root sets up besides the parameters: the windows and what each is given, the warmed coins, the rewards handed out late.</summary>
+public sealed class RootWiringTests : IDisposable
+{
+    private static readonly Dictionary<Type, string[]> mWiring = new()
+    {
+        [typeof(UILose)] = ["LevelGenerator", "UserStageCoins", "UserCoins", "IsAdvertisementEnabled", "FreeRespawns", "UserStageKills", "RespawnPrice", "Storage", "Menus", "Popups"],
+        [typeof(UIWin)] = ["Storage", "LevelGenerator", "Ratings", "WillShowForceAdv", "IsAdvertisementEnabled", "UserStageCoins", "UserCoins", "UserStageCoinsTotal", "UserStageKills", "Menus", "Popups", "ProviderRewardSeries", "Skins"],
+        [typeof(UIGame)] = ["LevelGenerator", "LevelIndex", "UserStageScore", "UserStageKills", "UserStageCoins", "IsMagnetActive", "MagnetCoins", "Menus"],
+        [typeof(UISplashScreen)] = ["LevelGenerator", "Menus", "Popups"],
+        [typeof(UILoading)] = ["LevelGenerator", "Menus"],
+        [typeof(UILobby)] =
+        [
+            "LevelGenerator", "FactoryActors", "ProviderRewardSeries", "Achievements", "Skins", "UserCoins", "LastSpecialOfferLevel", "LastNewBiomeIndex",
+            "IsMagnetActive", "IsAdvertisementEnabled", "Ratings", "WasPremiumShown", "SpecialLevelsData", "IsSoundEnabled", "IsVibrationEnabled",
+            "SpecialLevelsDone", "LastSpecialOffer", "MagnetCoins", "Menus", "Popups",
+        ],
+        [typeof(UIMap)] = ["LevelGenerator", "Menus"],
+        [typeof(UILevelReward)] = ["UserCoins", "WillShowForceAdv", "IsAdvertisementEnabled", "Skins", "Menus", "Popups", "Storage"],
+        [typeof(UISettings)] = ["LevelGenerator", "IsSoundMuted"],
+        [typeof(UIRateUs)] = ["Ratings"],
+        [typeof(UIErrorMessage)] = [],
+        [typeof(UIGdpr)] = ["Info"],
+    };
+
+    private readonly GameFixture mGame = new();
+
+    public void Dispose() => mGame.Dispose();
+
+    [Fact]
+    public void EveryWindowIsRoutedAndHasEveryCollaboratorSet()
+    {
+        mGame.Start();
+        var menus = (IEnumerable<IWindow>)mGame.Container.Resolve(Root.MENUS)!;
+        var popups = (IEnumerable<IWindow>)mGame.Container.Resolve(Root.POPUPS)!;
+        Type[] routed = [.. menus.Concat(popups).Select(static w => w.GetType())];
+        Assert.Equal(
+            [typeof(UILose), typeof(UIWin), typeof(UIGame), typeof(UISplashScreen), typeof(UILoading), typeof(UILobby), typeof(UIMap),
+             typeof(UILevelReward), typeof(UISettings), typeof(UIRateUs), typeof(UIErrorMessage), typeof(UIGdpr)],
+            routed);
+        foreach (IWindow window in menus.Concat(popups))
+        {
+            foreach (string name in mWiring[window.GetType()])
+            {
+                PropertyInfo property = window.GetType().GetProperty(name, BindingFlags.Public | BindingFlags.Instance)
+                    ?? throw new InvalidOperationException(window.GetType().Name + " has no " + name);
+                Assert.True(property.GetValue(window) != null, window.GetType().Name + "." + name + " is not set");
+            }
+        }
+        var hud = menus.OfType<UIGame>().Single();
+        var win = menus.OfType<UIWin>().Single();
+        Assert.Same(hud.UserStageCoins, win.UserStageCoinsTotal);
+        Assert.Same(mGame.Container.Resolve(ParameterNames.USER_STAGE_COINS_TOTAL), hud.UserStageCoins);
+    }
+
+    [Fact]
+    public void StartUpShowsTheSplashWarmsTheCoinsAndLiftsThePopupsAboveTheMenus()
+    {
+        mGame.Start();
+        var menus = (Router<SingleSwitcher<SwapSwitcher>, LastQueuing>)mGame.Container.Resolve(Root.MENUS)!;
+        var popups = (Router<PopupSwitcher, LastQueuing>)mGame.Container.Resolve(Root.POPUPS)!;
+        Assert.True(menus.OfType<UISplashScreen>().Single().IsOpen);
+        Assert.Equal(Root.POPUPS_SORT_ORDER, popups.SortOrderOffset);
+        Assert.True(Plant.CachedCount("FlyingCoin") >= Root.WARM_COINS);
+    }
+
+    public static TheoryData<int, SkinState, SkinState, bool> PassedRewards => new()
+    {
+        // The level-7 reward "CharacterBody2" counts as passed from level index 9 on (7 < 9 − 1).
+        { 9, SkinState.Locked, SkinState.Unlocked, true },
+        { 8, SkinState.Locked, SkinState.Locked, false },
+        { 9, SkinState.Unlocked, SkinState.Unlocked, false },
+        { 9, SkinState.Premium, SkinState.Premium, false },
+        { 9, SkinState.AdOnly, SkinState.AdOnly, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(PassedRewards))]
+    public void SkinsOfRewardsOnPassedLevelsAreUnlockedAtStartUp(int levelIndex, SkinState before, SkinState after, bool isNew)
+    {
+        mGame.Start();
+        mGame.Container.Resolve<IParameter<int>>(ParameterNames.LEVEL_INDEX)!.Value = levelIndex;
+        mGame.Value<List<Skin>>(ParameterNames.SKINS).Add(new Skin(SlotType.Body, "CharacterBody2", before, 0));
+        mGame.Stop();
+
+        mGame.Start();
+        Skin skin = mGame.Value<List<Skin>>(ParameterNames.SKINS).Single(static s => s.Name == "CharacterBody2");
+        Assert.Equal((after, isNew), (skin.State, skin.IsNew));
+    }
+}

@@ -1,0 +1,85 @@
+using Engine;
+using Engine.UI;
+using Frame.Signals;
+using Game.Tests.World;
+using Game.World;
+using Game.World.UI;
+using Platform.SoundPlayer;
+
+namespace Game.Tests.UI;
+
+public sealed class SettingsTests
+{
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void TheLevelWaitsWhileOpenAndMovesOnOnlyWhenOpenedWithTrue(bool openedWith, bool pausedAfterwards)
+    {
+        using var world = new LevelGeneratorWorld(LevelGeneratorWorld.Levels(LevelGeneratorWorld.Row("Meadow", 300, 300, 2)));
+        world.Generator.Restart(false, false, false, false, LevelTypes.Regular);
+        using var bench = new WindowBench(world.Scene.Host);
+        UISettings settings = Settings(bench, world.Generator, new Parameter<bool>(false));
+
+        bench.Popups.Show<UISettings>(openedWith);
+        bench.Settle();
+        Assert.True(world.Player.IsOnPause);
+
+        Assert.True(UITestDriver.Click(bench.Host, "CloseButton"));
+        bench.Settle();
+        Assert.False(settings.SceneObject.ActiveSelf);
+        Assert.Equal(pausedAfterwards, world.Player.IsOnPause);
+    }
+
+    [Fact]
+    public void TheSoundSwitchShowsTheFlagAndMutesExactlyWhenOff()
+    {
+        using var bench = new WindowBench();
+        var muted = new Parameter<bool>(true);
+        UISettings settings = Settings(bench, BareGenerator(), muted);
+
+        bench.Popups.Show<UISettings>(false);
+        bench.Settle();
+        Assert.False(settings.SoundToggle!.IsOn);
+
+        UITestDriver.Click(bench.Host, "SoundToggle");
+        Assert.False(muted.Value);
+        Assert.False(SoundsPlayer.IsMuteSounds);
+
+        UITestDriver.Click(bench.Host, "SoundToggle");
+        Assert.True(muted.Value);
+        Assert.True(SoundsPlayer.IsMuteSounds);
+    }
+
+    [Fact]
+    public void TheAboutPanelFoldsOutAndIsFoldedAgainOnTheNextVisit()
+    {
+        using var bench = new WindowBench();
+        UISettings settings = Settings(bench, BareGenerator(), new Parameter<bool>(false));
+        SettingsPanel panel = settings.SceneObject.GetBehaviourInChildren<SettingsPanel>(includeInactive: true)!;
+
+        bench.Popups.Show<UISettings>(false);
+        bench.Settle();
+        UITestDriver.Click(bench.Host, "SettingsPanelButton");
+        bench.Settle();
+        Assert.True(panel.IsShown);
+        Assert.Equal(1f, panel.Transform.LocalScale.Y, 3);
+
+        settings.ClosePopup();
+        bench.Settle();
+        bench.Popups.Show<UISettings>(false);
+        bench.Settle();
+        Assert.False(panel.IsShown);
+        Assert.Equal(0f, panel.Transform.LocalScale.Y, 3);
+    }
+
+    private static UISettings Settings(WindowBench bench, LevelGenerator generator, IParameter<bool> muted)
+    {
+        UISettings settings = bench.Popup<UISettings>();
+        settings.LevelGenerator = generator;
+        settings.IsSoundMuted = muted;
+        return settings;
+    }
+
+    // Without a level there is nothing to pause, which is all these cases need.
+    private static LevelGenerator BareGenerator() => new SceneObject("LevelGenerator").AddBehaviour<LevelGenerator>();
+}
