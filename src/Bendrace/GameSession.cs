@@ -129,7 +129,12 @@ public static class GameSession
                 return () => new RunReport.GameFigures(0, race.LevelIndex.Value, json => RaceReport.Write(json, race.Results));
             default:
                 Root root = StartScene.Load(runtime);
-                return () => GameFigures.Of(root);
+                RaceRecorder recorder = GameFigures.RecordRaces(root, Console.WriteLine);
+                if (options.Autoplay)
+                {
+                    GameFigures.StartPilots(root);
+                }
+                return () => GameFigures.Of(root, recorder);
         }
     }
 

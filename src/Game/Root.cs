@@ -39,6 +39,9 @@ public sealed partial class Root : Behaviour
     /// <summary>The container that owns every service, parameter and window for the whole run.</summary>
     public Container Container { get; private set; } = null!;
 
+    /// <summary>The keyboard and gamepad on the screens.</summary>
+    public MenuKeys MenuKeys { get; private set; } = null!;
+
     protected override void Awake()
     {
         StartUp();
@@ -87,7 +90,7 @@ public sealed partial class Root : Behaviour
         container.Resolve<ServiceAdvertise>()!.Initialize(advertiser, analytics);
         container.Resolve<ServiceRatings>()!.Initialize();
 
-        CurvatureChanger.Initialize(container.Resolve<IParameter<float>>(ParameterNames.SPEED_MODIFIER)!);
+        container.Resolve<CurvatureChanger>()!.Initialize(container.Resolve<IParameter<float>>(ParameterNames.SPEED_MODIFIER)!);
         container.Resolve<Router<SingleSwitcher<SwapSwitcher>, LastQueuing>>(MENUS)!.Initialize();
         InitializeWorld(container);
 
@@ -113,6 +116,7 @@ public sealed partial class Root : Behaviour
             container.Resolve<IParameter<DateTime>>(ParameterNames.LAST_DAILY_QUESTS_UPDATE)!);
 
         WarmCoins(container);
+        MenuKeys = CreateMenuKeys(container);
 
         // Release builds are silent after start-up; crash reports still reach errors.log. What start-up said is kept.
         Log.Flush();
@@ -151,6 +155,18 @@ public sealed partial class Root : Behaviour
                 }
             }
         }
+    }
+
+    /// <summary>The keys work on the windows of both routers for the whole run.</summary>
+    private static MenuKeys CreateMenuKeys(Container container)
+    {
+        var sceneObject = new SceneObject(nameof(MenuKeys));
+        sceneObject.DontDestroyOnLoad();
+        MenuKeys keys = sceneObject.AddBehaviour<MenuKeys>();
+        keys.Popups = container.Resolve<IRouter>(POPUPS)!;
+        keys.LevelGenerator = container.Resolve<LevelGenerator>()!;
+        keys.SetWindows((IEnumerable<IWindow>)container.Resolve(MENUS)!, (IEnumerable<IWindow>)container.Resolve(POPUPS)!);
+        return keys;
     }
 
     /// <summary>Builds the first coins once and hands them back to the object cache.</summary>

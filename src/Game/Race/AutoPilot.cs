@@ -36,6 +36,12 @@ public sealed class AutoPilot : Behaviour
         InputSystem.For(SceneObject.Runtime).AddSource(mInput);
     }
 
+    // Switched off between races, it lets go so the pointer is free for the menus.
+    protected override void OnDisable()
+    {
+        Release();
+    }
+
     protected override void OnDestroy()
     {
         InputSystem.For(SceneObject.Runtime).RemoveSource(mInput);

@@ -13,9 +13,8 @@ public sealed class RaceEvents : IEvents
     /// <summary>Seconds between the end of a race and the start of the next.</summary>
     public const float NEXT_RACE_DELAY = 3f;
 
-    private readonly List<string> mSegments = [];
     private readonly Action<string> mPrint;
-    private long mStartFrame;
+    private RaceRecorder mRecorder = null!;
     private int mStageCoins;
     private bool mIsOver;
 
@@ -33,18 +32,17 @@ public sealed class RaceEvents : IEvents
     public IParameter<int> LevelSeed { get; set; } = null!;
 
     /// <summary>Every race finished or died in this run, in order.</summary>
-    public List<RaceResult> Results { get; } = [];
+    public List<RaceResult> Results => mRecorder.Results;
 
     /// <summary>Starts recording the road as the generator lays it.</summary>
     public void Attach()
     {
-        LevelGenerator.SegmentLaid += segment => mSegments.Add(segment.SceneObject.Name);
+        mRecorder = new RaceRecorder(LevelGenerator);
     }
 
     /// <summary>Starts the race of the current "LevelIndex" and "LevelSeed".</summary>
     public void StartRace()
     {
-        mSegments.Clear();
         mStageCoins = 0;
         mIsOver = false;
         LevelGenerator.Restart(showHUD: true, backToLobby: false, deactivateMagnet: true, demoLevel: false, LevelTypes.Regular);
@@ -52,7 +50,7 @@ public sealed class RaceEvents : IEvents
 
     public void OnCreate(bool showHUD, bool backToLobby)
     {
-        mStartFrame = Time.FrameCount;
+        mRecorder.Begin(LevelIndex.Value, LevelSeed.Value);
     }
 
     public void OnCharacterPlaced(Character character)
@@ -80,16 +78,8 @@ public sealed class RaceEvents : IEvents
             return;
         }
         mIsOver = true;
-        var racers = new List<RacerResult>();
-        foreach (Character character in LevelGenerator.Characters)
-        {
-            racers.Add(new RacerResult(character.Name, character.IsBot, character.FinalPlace, character.IsDead));
-        }
-        double seconds = (Time.FrameCount - mStartFrame) * (double)Time.DeltaTime;
-        var result = new RaceResult(LevelIndex.Value, LevelSeed.Value, levelType.ToString(), LevelGenerator.LevelHeight,
-            [.. mSegments], racers, outcome, place, mStageCoins, Math.Round(seconds, 2));
-        Results.Add(result);
-        mPrint(FormattableString.Invariant($"race {Results.Count}: level {result.LevelIndex} seed {result.LevelSeed}: {outcome}, place {place}, {mStageCoins} coins, {result.DurationSeconds:0.0} s"));
+        RaceResult result = mRecorder.End(outcome, place, levelType, mStageCoins);
+        mPrint(result.Describe(Results.Count));
         if (outcome == "win")
         {
             // As after a real win: the next level, with a seed drawn from this one so a run repeats exactly.

@@ -61,12 +61,19 @@ public sealed class LevelEvents : IEvents
 
     public CameraController CameraController { get; set; } = null!;
 
+    /// <summary>A level was created (the lobby's demo level too), with whether it shows the HUD; the run's recorder listens.</summary>
+    public event Action<bool>? Created;
+
+    /// <summary>A run ended ("win", "lose" or "died", the place, the level type), told before the level counter moves on.</summary>
+    public event Action<string, int, LevelTypes>? Ended;
+
     public void OnCreate(bool showHUD, bool backToLobby)
     {
         UserStageScore.Value = 0;
         UserStageCoinsTotal.Value = 0;
         UserStageCoins.Value = 0;
         UserStageKills.Value = 0;
+        Created?.Invoke(showHUD);
         if (showHUD)
         {
             Menus.Show<UIGame>(backToLobby);
@@ -90,6 +97,7 @@ public sealed class LevelEvents : IEvents
 
     public void OnLose(bool playerDied, int place, LevelTypes levelType)
     {
+        Ended?.Invoke(playerDied ? "died" : "lose", place, levelType);
         // A death forfeits the run's coins; finishing too late halves them.
         UserStageCoins.Value = playerDied ? 0 : AtLeastAnAward(UserStageCoins.Value / 2);
         ServiceAnalytics.Instance.LevelEndsLose(playerDied ? LevelEndsReason.died : LevelEndsReason.last, place, levelType);
@@ -101,6 +109,7 @@ public sealed class LevelEvents : IEvents
 
     public void OnWin(int place, LevelTypes levelType)
     {
+        Ended?.Invoke("win", place, levelType);
         ServiceAnalytics.Instance.LevelEndsWin(place, levelType);
         AchievementsManager.RegisterEvent(LEVEL_WON, 1);
         // Special levels do not advance the level counter, but every won level gets a new seed.

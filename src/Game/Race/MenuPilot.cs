@@ -1,0 +1,169 @@
+using Engine;
+using Engine.Input;
+using Engine.UI;
+using Frame.Platform.Advertising.Simulated;
+using Frame.Routing;
+using Game.Templates.Windows;
+using Game.World.UI;
+
+namespace Game.Race;
+
+/// <summary>A built-in player for the screens: it presses the buttons a player would press, through the real pointer,
+/// and hands the race to the race pilot while the HUD is up.</summary>
+/// <remarks>
+/// Start in the lobby; on the win screen collect and continue; on the lose screen revive while that is free or cheap,
+/// otherwise collect and continue; take level rewards; accept the consent screen; rate later; close error popups.
+/// An advert is watched to its end and then closed.
+/// </remarks>
+public sealed class MenuPilot : Behaviour
+{
+    /// <summary>Steps a window must have been on top before the pilot presses anything on it (its show animation plays).</summary>
+    public const int SETTLE_STEPS = 45;
+
+    /// <summary>Steps between two presses.</summary>
+    public const int PRESS_INTERVAL = 30;
+
+    /// <summary>The most the pilot pays for a revive.</summary>
+    public const int CHEAP_REVIVE = 300;
+
+    /// <summary>An advert is closed only after it could have run to its end.</summary>
+    public const int ADVERT_STEPS = SimulatedMediationSdk.REWARDED_STEPS + 30;
+
+    /// <summary>The local ad network's close control.</summary>
+    public const string ADVERT_CLOSE_BUTTON = "AdCloseButton";
+
+    public const string ACCEPT_BUTTON = "AcceptButton";
+    public const string LATER_BUTTON = "LaterButton";
+
+    private static readonly string[] mLoseOrder =
+    [
+        ResultTemplates.REVIVE_FREE_BUTTON, ResultTemplates.REVIVE_COINS_BUTTON, ResultTemplates.COLLECT_BUTTON,
+        ResultTemplates.CONTINUE_BUTTON, ResultTemplates.SKIP_BUTTON,
+    ];
+
+    private readonly Dictionary<Window, Button[]> mButtons = [];
+    private InjectedInput mInput = null!;
+    private Window? mTop;
+    private int mTopSteps;
+    private int mAdvertSteps;
+    private int mCooldown;
+
+    public MenuKeys Keys { get; set; } = null!;
+
+    public AutoPilot RacePilot { get; set; } = null!;
+
+    /// <summary>How many presses the pilot has made (the soak report counts them).</summary>
+    public int Presses { get; private set; }
+
+    protected override void Awake()
+    {
+        mInput = new InjectedInput();
+        InputSystem.For(SceneObject.Runtime).AddSource(mInput);
+    }
+
+    protected override void OnDestroy()
+    {
+        InputSystem.For(SceneObject.Runtime).RemoveSource(mInput);
+    }
+
+    protected override void Update()
+    {
+        EventSystem events = EventSystem.For(SceneObject.Runtime);
+        Button? advertClose = events.Find<Button>(ADVERT_CLOSE_BUTTON);
+        if (advertClose != null)
+        {
+            RacePilot.Enabled = false;
+            if (++mAdvertSteps > ADVERT_STEPS && advertClose.IsInteractable())
+            {
+                Press(advertClose);
+                mAdvertSteps = 0;
+            }
+            return;
+        }
+        mAdvertSteps = 0;
+
+        Window? top = Keys.Topmost();
+        bool racing = top is UIGame;
+        if (RacePilot.Enabled != racing)
+        {
+            RacePilot.Enabled = racing;
+        }
+        if (racing || top == null)
+        {
+            mTop = top;
+            return;
+        }
+        if (top != mTop)
+        {
+            mTop = top;
+            mTopSteps = 0;
+        }
+        if (++mTopSteps < SETTLE_STEPS || --mCooldown > 0)
+        {
+            return;
+        }
+        Button? button = Choose(top);
+        if (button != null)
+        {
+            Press(button);
+        }
+    }
+
+    private Button? Choose(Window window) => window switch
+    {
+        UIGdpr => Named(window, ACCEPT_BUTTON),
+        // Rating would open the store page in the browser.
+        UIRateUs => Named(window, LATER_BUTTON),
+        UILose lose => ChooseOnLose(lose),
+        _ => MenuKeys.MainButtonOf(window) ?? (window.CancelButton is { } cancel && cancel.IsInteractable() ? cancel : null),
+    };
+
+    private Button? ChooseOnLose(UILose lose)
+    {
+        foreach (string name in mLoseOrder)
+        {
+            Button? button = Named(lose, name);
+            if (button == null)
+            {
+                continue;
+            }
+            if (name == ResultTemplates.REVIVE_COINS_BUTTON && lose.RespawnPrice.Value > CHEAP_REVIVE)
+            {
+                continue;
+            }
+            return button;
+        }
+        // Nothing worth pressing: the revive countdown runs out and the game goes on by itself.
+        return null;
+    }
+
+    /// <summary>The window's shown, pressable button of that name.</summary>
+    private Button? Named(Window window, string name)
+    {
+        if (!mButtons.TryGetValue(window, out Button[]? buttons))
+        {
+            buttons = [.. window.SceneObject.GetBehavioursInChildren<Button>(includeInactive: true)];
+            mButtons[window] = buttons;
+        }
+        foreach (Button button in buttons)
+        {
+            if (button.SceneObject.Name == name && button.IsInteractable())
+            {
+                return button;
+            }
+        }
+        return null;
+    }
+
+    private void Press(Button button)
+    {
+        RectTransform? rect = button.SceneObject.GetBehaviour<RectTransform>();
+        if (rect == null)
+        {
+            return;
+        }
+        mInput.Click(rect.ScreenRect.Center);
+        mCooldown = PRESS_INTERVAL;
+        Presses++;
+    }
+}
