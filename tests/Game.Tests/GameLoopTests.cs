@@ -1,0 +1,60 @@
+using System.Text.Json;
+using Engine.Prefs;
+
+namespace Game.Tests;
+
+/// <summary>The whole game played by the built-in player, as separate runs of the executable on one save folder.</summary>
+public sealed class GameLoopTests : IDisposable
+{
+    /// <summary>Enough steps for the splash, the consent screen, two races with their results and the way back to the lobby.</summary>
+    private const int FRAMES = 8000;
+
+    private readonly string mFolder = Directory.CreateTempSubdirectory("bendrace-loop-").FullName;
+
+    public void Dispose() => Directory.Delete(mFolder, recursive: true);
+
+    [Fact]
+    public void AutoplayRacesFromTheLobbyAndBackAndTheProgressCarriesIntoTheNextRun()
+    {
+        Run first = Play("first.json");
+        Assert.True(first.Races.Count >= 1, "no race finished in the first run");
+        Assert.All(first.Races, race => Assert.Contains(race.Outcome, new[] { "win", "lose", "died" }));
+        Assert.Equal(0, first.Races[0].LevelIndex);
+        int wins = first.Races.Count(static race => race.Outcome == "win");
+        Assert.Equal(wins, first.LevelIndexAtExit);
+        Assert.True(first.UserCoins > 0, "the results screens paid nothing");
+
+        var save = new PreferencesStore(mFolder);
+        Assert.Equal(first.UserCoins, save.GetInt(ParameterNames.USER_COINS));
+        Assert.Equal(first.LevelIndexAtExit, save.GetInt(ParameterNames.LEVEL_INDEX));
+        int seed = save.GetInt(ParameterNames.LEVEL_SEED);
+
+        Run second = Play("second.json");
+        Assert.True(second.Races.Count >= 1, "no race finished in the second run");
+        // The second run goes on with the level and the seed the first one saved.
+        Assert.Equal((first.LevelIndexAtExit, seed), (second.Races[0].LevelIndex, second.Races[0].LevelSeed));
+        Assert.True(second.UserCoins >= first.UserCoins);
+        Assert.Equal(second.UserCoins, new PreferencesStore(mFolder).GetInt(ParameterNames.USER_COINS));
+    }
+
+    private Run Play(string reportName)
+    {
+        string report = Path.Combine(mFolder, reportName);
+        (int exit, _, string error) = ExecutableTests.Run(
+            ["--headless", "--autoplay", "--frames", FRAMES.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", mFolder, "--report", report],
+            timeoutSeconds: 300);
+        Assert.True(exit == 0, error);
+        using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
+        JsonElement root = json.RootElement;
+        var races = new List<RaceLine>();
+        foreach (JsonElement race in root.GetProperty("races").EnumerateArray())
+        {
+            races.Add(new RaceLine(race.GetProperty("levelIndex").GetInt32(), race.GetProperty("levelSeed").GetInt32(), race.GetProperty("outcome").GetString()!));
+        }
+        return new Run(races, root.GetProperty("userCoins").GetInt32(), root.GetProperty("levelIndexAtExit").GetInt32());
+    }
+
+    private sealed record RaceLine(int LevelIndex, int LevelSeed, string Outcome);
+
+    private sealed record Run(List<RaceLine> Races, int UserCoins, int LevelIndexAtExit);
+}
