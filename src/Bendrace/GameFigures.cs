@@ -35,7 +35,7 @@ public static class GameFigures
     }
 
     /// <summary>--autoplay without a scene: the race pilot drives the races and the menu pilot presses the screens' buttons.</summary>
-    public static void StartPilots(Root root)
+    public static MenuPilot StartPilots(Root root)
     {
         var sceneObject = new SceneObject("AutoPlay");
         sceneObject.DontDestroyOnLoad();
@@ -45,5 +45,6 @@ public static class GameFigures
         MenuPilot menuPilot = sceneObject.AddBehaviour<MenuPilot>();
         menuPilot.Keys = root.MenuKeys;
         menuPilot.RacePilot = racePilot;
+        return menuPilot;
     }
 }

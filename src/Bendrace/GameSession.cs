@@ -8,6 +8,7 @@ using Engine.Prefs;
 using Engine.Raylib;
 using Engine.UI;
 using Frame.Platform.Advertising.Simulated;
+using Frame.Signals;
 using Game;
 using Game.Gallery;
 using Game.Race;
@@ -130,9 +131,17 @@ public static class GameSession
             default:
                 Root root = StartScene.Load(runtime);
                 RaceRecorder recorder = GameFigures.RecordRaces(root, Console.WriteLine);
+                if (options.Level.HasValue)
+                {
+                    root.Container.Resolve<IParameter<int>>(ParameterNames.LEVEL_INDEX)!.Value = options.Level.Value;
+                }
+                if (options.Seed.HasValue)
+                {
+                    root.Container.Resolve<IParameter<int>>(ParameterNames.LEVEL_SEED)!.Value = options.Seed.Value;
+                }
                 if (options.Autoplay)
                 {
-                    GameFigures.StartPilots(root);
+                    GameFigures.StartPilots(root).ScreenChanged += screen => Console.WriteLine(FormattableString.Invariant($"step {runtime.FrameCount}: {screen}"));
                 }
                 return () => GameFigures.Of(root, recorder);
         }

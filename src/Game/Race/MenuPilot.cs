@@ -13,6 +13,7 @@ namespace Game.Race;
 /// <remarks>
 /// Start in the lobby; on the win screen collect and continue; on the lose screen revive while that is free or cheap,
 /// otherwise collect and continue; take level rewards; accept the consent screen; rate later; close error popups.
+/// Every other win it collects through a rewarded advert.
 /// An advert is watched to its end and then closed.
 /// </remarks>
 public sealed class MenuPilot : Behaviour
@@ -47,10 +48,14 @@ public sealed class MenuPilot : Behaviour
     private int mTopSteps;
     private int mAdvertSteps;
     private int mCooldown;
+    private int mWins;
 
     public MenuKeys Keys { get; set; } = null!;
 
     public AutoPilot RacePilot { get; set; } = null!;
+
+    /// <summary>Raised when another window comes on top, with its type name (the console shows the way through the screens).</summary>
+    public event Action<string>? ScreenChanged;
 
     /// <summary>How many presses the pilot has made (the soak report counts them).</summary>
     public int Presses { get; private set; }
@@ -90,6 +95,10 @@ public sealed class MenuPilot : Behaviour
         }
         if (racing || top == null)
         {
+            if (top != mTop && top != null)
+            {
+                ScreenChanged?.Invoke(top.GetType().Name);
+            }
             mTop = top;
             return;
         }
@@ -97,6 +106,11 @@ public sealed class MenuPilot : Behaviour
         {
             mTop = top;
             mTopSteps = 0;
+            if (top is UIWin)
+            {
+                mWins++;
+            }
+            ScreenChanged?.Invoke(top.GetType().Name);
         }
         if (++mTopSteps < SETTLE_STEPS || --mCooldown > 0)
         {
@@ -115,6 +129,8 @@ public sealed class MenuPilot : Behaviour
         // Rating would open the store page in the browser.
         UIRateUs => Named(window, LATER_BUTTON),
         UILose lose => ChooseOnLose(lose),
+        // Every other win the coins are taken five times over by watching an advert, so both ways get played.
+        UIWin when mWins % 2 == 0 && Named(window, ResultTemplates.COLLECT_AD_BUTTON) is { } collectAd => collectAd,
         _ => MenuKeys.MainButtonOf(window) ?? (window.CancelButton is { } cancel && cancel.IsInteractable() ? cancel : null),
     };
 
