@@ -69,21 +69,18 @@ public static class BiomeCatalog
     /// <summary>The round badge of a biome, painted into the runtime's atlas on first use.</summary>
     public static Sprite Icon(string biome)
     {
-        SpriteAtlases atlases = SpriteAtlases.Current;
-        SpriteAtlas? atlas = atlases.Get(ATLAS);
-        if (atlas == null)
-        {
-            var builder = new IconAtlasBuilder();
-            foreach (BiomeStyle style in BiomeStyles.All)
-            {
-                BiomeStyle drawn = style;
-                builder.Add(style.Name, ICON_SIZE, ICON_SIZE, (painter, width, height) => DrawBadge(painter, width, height, drawn));
-            }
-            builder.Add(string.Empty, ICON_SIZE, ICON_SIZE, static (painter, width, height) => painter.FillCircle(new Vector2(width, height) * 0.5f, width * 0.46f, mUnknown));
-            atlas = builder.Build();
-            atlases.Add(ATLAS, atlas);
-        }
+        SpriteAtlas atlas = PaintedAtlas.Get(ATLAS, PaintBadges);
         return atlas.Get(biome) ?? atlas.Get(string.Empty)!;
+    }
+
+    private static void PaintBadges(IconAtlasBuilder builder)
+    {
+        foreach (BiomeStyle style in BiomeStyles.All)
+        {
+            BiomeStyle drawn = style;
+            builder.Add(style.Name, ICON_SIZE, ICON_SIZE, (painter, width, height) => DrawBadge(painter, width, height, drawn));
+        }
+        builder.Add(string.Empty, ICON_SIZE, ICON_SIZE, static (painter, width, height) => painter.FillCircle(new Vector2(width, height) * 0.5f, width * 0.46f, mUnknown));
     }
 
     private static void DrawBadge(ImagePainter painter, int width, int height, BiomeStyle style)

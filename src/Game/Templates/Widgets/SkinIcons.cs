@@ -25,22 +25,7 @@ public static class SkinIcons
     private static readonly Vector3 mLight = Vector3.Normalize(new Vector3(-0.45f, 0.75f, 0.6f));
 
     /// <summary>The runtime's item atlas, painted on first use.</summary>
-    public static SpriteAtlas Atlas()
-    {
-        SpriteAtlases atlases = SpriteAtlases.Current;
-        SpriteAtlas? atlas = atlases.Get(ATLAS);
-        if (atlas != null)
-        {
-            return atlas;
-        }
-        var builder = new IconAtlasBuilder();
-        Add(builder, SlotType.Body, BodySkins.All);
-        Add(builder, SlotType.Helmet, HelmetSkins.All);
-        Add(builder, SlotType.Board, BoardSkins.All);
-        atlas = builder.Build();
-        atlases.Add(ATLAS, atlas);
-        return atlas;
-    }
+    public static SpriteAtlas Atlas() => PaintedAtlas.Get(ATLAS, Paint);
 
     /// <summary>The picture of the skin called <paramref name="name"/>, or null for a name that is no skin.</summary>
     public static Sprite? Get(string name) => Atlas().Get(name);
@@ -52,6 +37,13 @@ public static class SkinIcons
         SlotType.Helmet => (-30f, 12f),
         _ => (-25f, 8f),
     };
+
+    private static void Paint(IconAtlasBuilder builder)
+    {
+        Add(builder, SlotType.Body, BodySkins.All);
+        Add(builder, SlotType.Helmet, HelmetSkins.All);
+        Add(builder, SlotType.Board, BoardSkins.All);
+    }
 
     private static void Add(IconAtlasBuilder builder, SlotType slot, IReadOnlyList<(string Name, Func<Mesh> Build)> skins)
     {

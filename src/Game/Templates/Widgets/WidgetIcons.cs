@@ -30,21 +30,10 @@ public static class WidgetIcons
     private static readonly Color mSteelDark = Color.FromHex("#8E9AB2");
 
     /// <summary>The sprite called <paramref name="name"/> (one of the constants), painting the atlas on first use.</summary>
-    public static Sprite Get(string name)
-    {
-        SpriteAtlases atlases = SpriteAtlases.Current;
-        SpriteAtlas? atlas = atlases.Get(ATLAS);
-        if (atlas == null)
-        {
-            atlas = Build();
-            atlases.Add(ATLAS, atlas);
-        }
-        return atlas.Get(name) ?? throw new ArgumentException("There is no widget icon '" + name + "'.", nameof(name));
-    }
+    public static Sprite Get(string name) => PaintedAtlas.Picture(ATLAS, Paint, name);
 
-    private static SpriteAtlas Build()
+    private static void Paint(IconAtlasBuilder builder)
     {
-        var builder = new IconAtlasBuilder();
         builder.Add(COIN, SIZE, SIZE, DrawCoin);
         builder.Add(MEDAL, SIZE, SIZE, DrawMedal);
         builder.Add(GIFT, SIZE, SIZE, DrawGift);
@@ -53,7 +42,6 @@ public static class WidgetIcons
         builder.Add(CHECK, SIZE, SIZE, GenericIcons.DrawCheck);
         builder.Add(STAR, SIZE, SIZE, GenericIcons.DrawStar);
         builder.Add(LOCK, SIZE, SIZE, GenericIcons.DrawLock);
-        return builder.Build();
     }
 
     private static void DrawCoin(ImagePainter painter, int width, int height)

@@ -107,6 +107,15 @@ public static class WidgetTemplates
         return coins;
     }
 
+    /// <summary>The coin balance top right and the coin burst, at <paramref name="flyFrom"/> in <paramref name="parent"/>, that flies into it.</summary>
+    public static CoinsCounter Wallet(Transform parent, Vector2 flyFrom, out FlyingCoins flying)
+    {
+        CoinsCounter counter = CoinsCounter(parent);
+        flying = FlyingCoins(parent, counter.CoinIcon!.Transform);
+        flying.SceneObject.GetBehaviour<RectTransform>()!.AnchoredPosition = flyFrom;
+        return counter;
+    }
+
     /// <summary>The race results table with <paramref name="rows"/> rows, centred by default: place, name, medal, kills and coins.</summary>
     public static Leaderboard Leaderboard(Transform parent, int rows)
     {

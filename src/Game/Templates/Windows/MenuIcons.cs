@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.Rendering.Raster;
+using Game.Templates.Widgets;
 
 namespace Game.Templates.Windows;
 
@@ -32,31 +33,24 @@ public static class MenuIcons
     private static readonly Color mRim = Color.White;
 
     /// <summary>The named picture of the current runtime's atlas; the atlas is painted on first use.</summary>
-    public static Sprite Get(string name)
+    public static Sprite Get(string name) => PaintedAtlas.Picture(ATLAS, Paint, name);
+
+    private static void Paint(IconAtlasBuilder builder)
     {
-        SpriteAtlases atlases = SpriteAtlases.Current;
-        SpriteAtlas? atlas = atlases.Get(ATLAS);
-        if (atlas == null)
-        {
-            var builder = new IconAtlasBuilder();
-            builder.Add(STORE, SIZE, SIZE, DrawShirt);
-            builder.Add(MAP, SIZE, SIZE, DrawMap);
-            builder.Add(QUESTS, SIZE, SIZE, DrawClipboard);
-            builder.Add(PLUS, SIZE, SIZE, DrawPlus);
-            builder.Add(ALERT, SIZE, SIZE, DrawAlert);
-            builder.Add(SOUND_ON, SIZE, SIZE, (p, w, h) => Face(p, w, h, mOnFace, DrawSpeaker, muted: false));
-            builder.Add(SOUND_OFF, SIZE, SIZE, (p, w, h) => Face(p, w, h, mOffFace, DrawSpeaker, muted: true));
-            builder.Add(VIBRATION_ON, SIZE, SIZE, (p, w, h) => Face(p, w, h, mOnFace, DrawPhone, muted: false));
-            builder.Add(VIBRATION_OFF, SIZE, SIZE, (p, w, h) => Face(p, w, h, mOffFace, DrawPhone, muted: true));
-            builder.Add(CROWN, SIZE, SIZE, DrawCrown);
-            builder.Add(FLAG, SIZE, SIZE, DrawFlag);
-            builder.Add(HAND, SIZE, SIZE, DrawHand);
-            builder.Add(ARROW_LEFT, SIZE, SIZE, (p, w, h) => DrawChevron(p, w, h, -1f));
-            builder.Add(ARROW_RIGHT, SIZE, SIZE, (p, w, h) => DrawChevron(p, w, h, 1f));
-            atlas = builder.Build();
-            atlases.Add(ATLAS, atlas);
-        }
-        return atlas.Get(name) ?? throw new ArgumentException("The menu atlas has no picture '" + name + "'.", nameof(name));
+        builder.Add(STORE, SIZE, SIZE, DrawShirt);
+        builder.Add(MAP, SIZE, SIZE, DrawMap);
+        builder.Add(QUESTS, SIZE, SIZE, DrawClipboard);
+        builder.Add(PLUS, SIZE, SIZE, DrawPlus);
+        builder.Add(ALERT, SIZE, SIZE, DrawAlert);
+        builder.Add(SOUND_ON, SIZE, SIZE, (p, w, h) => Face(p, w, h, mOnFace, DrawSpeaker, muted: false));
+        builder.Add(SOUND_OFF, SIZE, SIZE, (p, w, h) => Face(p, w, h, mOffFace, DrawSpeaker, muted: true));
+        builder.Add(VIBRATION_ON, SIZE, SIZE, (p, w, h) => Face(p, w, h, mOnFace, DrawPhone, muted: false));
+        builder.Add(VIBRATION_OFF, SIZE, SIZE, (p, w, h) => Face(p, w, h, mOffFace, DrawPhone, muted: true));
+        builder.Add(CROWN, SIZE, SIZE, DrawCrown);
+        builder.Add(FLAG, SIZE, SIZE, DrawFlag);
+        builder.Add(HAND, SIZE, SIZE, DrawHand);
+        builder.Add(ARROW_LEFT, SIZE, SIZE, (p, w, h) => DrawChevron(p, w, h, -1f));
+        builder.Add(ARROW_RIGHT, SIZE, SIZE, (p, w, h) => DrawChevron(p, w, h, 1f));
     }
 
     // A round switch face: a white rim, the face colour, the white glyph and, when off, a red slash across it.
@@ -89,8 +83,8 @@ public static class MenuIcons
         ];
         painter.FillPolygon(body, Color.White);
         float stroke = width * 0.08f;
-        painter.DrawPolyline(Arc(new Vector2(0.56f, 0.5f) * size, width * 0.17f, -50f, 50f), stroke, Color.White);
-        painter.DrawPolyline(Arc(new Vector2(0.56f, 0.5f) * size, width * 0.32f, -52f, 52f), stroke, Color.White);
+        painter.DrawPolyline(PaintedAtlas.Arc(new Vector2(0.56f, 0.5f) * size, width * 0.17f, -50f, 50f), stroke, Color.White);
+        painter.DrawPolyline(PaintedAtlas.Arc(new Vector2(0.56f, 0.5f) * size, width * 0.32f, -52f, 52f), stroke, Color.White);
     }
 
     // A phone with buzz lines on both sides.
@@ -228,18 +222,5 @@ public static class MenuIcons
         float tip = 0.5f + direction * 0.2f;
         float back = 0.5f - direction * 0.16f;
         painter.DrawPolyline([new Vector2(back, 0.2f) * size, new Vector2(tip, 0.5f) * size, new Vector2(back, 0.8f) * size], s * 0.16f, Color.White);
-    }
-
-    // Points on a circle from one angle to another, in degrees clockwise from the right (y grows downwards).
-    private static Vector2[] Arc(Vector2 center, float radius, float fromDegrees, float toDegrees)
-    {
-        const int POINTS = 12;
-        var points = new Vector2[POINTS + 1];
-        for (int i = 0; i <= POINTS; i++)
-        {
-            float angle = (fromDegrees + (toDegrees - fromDegrees) * i / POINTS) * (MathF.PI / 180f);
-            points[i] = center + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
-        }
-        return points;
     }
 }

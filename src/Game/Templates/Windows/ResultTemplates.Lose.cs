@@ -50,8 +50,7 @@ public static partial class ResultTemplates
         RectTransform results = UiKit.Fill(parent, "LeaderboardRoot");
         results.SceneObject.AddBehaviour<CanvasGroup>();
         Heading(results.Transform, "Title", "RACE LOST", Palette.Primary, fontSize: 68f);
-        Leaderboard leaderboard = Board(results.Transform, LOSE_LEADERBOARD_ROWS, LOSE_BOARD_SCALE, mLoseBoardPosition);
-        RectTransform board = leaderboard.Transform.Parent!.SceneObject.GetBehaviour<RectTransform>()!;
+        Leaderboard leaderboard = Board(results.Transform, LOSE_LEADERBOARD_ROWS, LOSE_BOARD_SCALE, mLoseBoardPosition, out RectTransform board);
         CoinsPanel coins = Coins(results.Transform, mLoseCoinsPosition);
         Button next = WindowKit.BigButton(parent, CONTINUE_BUTTON, "CONTINUE", mCenter, mLoseCoinsPosition, Palette.Success);
 
@@ -83,13 +82,8 @@ public static partial class ResultTemplates
         Button retry = WindowKit.BigButton(specialCard.Transform, RETRY_AD_BUTTON, "RETRY", WindowKit.Bottom, new Vector2(0f, 130f), Palette.Success, new Vector2(320f, 84f), WindowIcons.AD);
         Button skip = WindowKit.BigButton(specialCard.Transform, SKIP_BUTTON, "SKIP", WindowKit.Bottom, new Vector2(0f, 48f), Palette.Muted, new Vector2(220f, 64f), fontSize: 28f);
 
-        RectTransform biomeHolder = Holder(parent, "Biome", new Vector2(640f, 110f), new Vector2(0f, 70f), WindowKit.Bottom);
-        BiomeProgress biome = WidgetTemplates.BiomeProgress(biomeHolder.Transform);
-        Place(biome);
-
-        CoinsCounter counter = WidgetTemplates.CoinsCounter(parent);
-        FlyingCoins flying = WidgetTemplates.FlyingCoins(parent, counter.CoinIcon!.Transform);
-        flying.SceneObject.GetBehaviour<RectTransform>()!.AnchoredPosition = new Vector2(coins.CoinSpot.LocalPosition.X, coins.CoinSpot.LocalPosition.Y) + mLoseCoinsPosition;
+        BiomeProgress biome = Biome(parent, 70f, out RectTransform biomeHolder);
+        CoinsCounter counter = WidgetTemplates.Wallet(parent, coins.CoinSpot, out FlyingCoins flying);
 
         window.CoinsCounter = counter;
         window.StageCoinsText = coins.StageCoinsText;
@@ -112,8 +106,7 @@ public static partial class ResultTemplates
         window.AdvItems.Add(coins.AdIcon);
         window.AdvItems.Add(retry.Transform.Find("Face")!.Find("Icon")!.SceneObject);
 
-        coins.Collect.OnClick += Start(() => window.ClaimCoins(false));
-        coins.CollectAd.OnClick += Start(() => window.ClaimCoins(true));
+        OnClaim(coins, window.ClaimCoins);
         // A free revive comes first whichever button was pressed.
         reviveFree.OnClick += Start(() => window.Respawn(false));
         reviveCoins.OnClick += Start(() => window.Respawn(true));
@@ -129,7 +122,7 @@ public static partial class ResultTemplates
         window.MainButtons.Add(next);
         window.CancelButton = next;
 
-        Animator flow = Flow(window, board, coins.Root.GetBehaviour<RectTransform>()!, startsIdle: true, leaderboardTrigger: UILose.SHOW_LEADERBOARD);
+        Animator flow = Flow(window, board, coins.Root, startsIdle: true, leaderboardTrigger: UILose.SHOW_LEADERBOARD);
         flow.AddEventHandler(UILose.LEADERBOARD_APPEARED, window.LeaderboardAppeared);
         flow.AddEventHandler(UILose.CLOSE_COINS, window.CloseCoins);
 

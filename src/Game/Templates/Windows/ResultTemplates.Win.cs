@@ -40,8 +40,7 @@ public static partial class ResultTemplates
         LevelProgressionMap map = WidgetTemplates.LevelProgressionMap(mapHolder.Transform, PROGRESSION_INDICATORS);
         Place(map);
 
-        Leaderboard leaderboard = Board(parent, WIN_LEADERBOARD_ROWS, WIN_BOARD_SCALE, mWinBoardPosition);
-        RectTransform board = leaderboard.Transform.Parent!.SceneObject.GetBehaviour<RectTransform>()!;
+        Leaderboard leaderboard = Board(parent, WIN_LEADERBOARD_ROWS, WIN_BOARD_SCALE, mWinBoardPosition, out RectTransform board);
         CoinsPanel coins = Coins(parent, mWinCoinsPosition);
 
         // Where the coins were: the reward strip, then the loading ring that Continue replaces.
@@ -61,13 +60,8 @@ public static partial class ResultTemplates
         UiImage item = UiKit.Icon(UiKit.Anchored(itemRoot.Transform, "ItemImage", mCenter, new Vector2(190f, 190f), new Vector2(0f, 20f), mCenter), null);
         Button claimItem = WindowKit.BigButton(itemRoot.Transform, CLAIM_ITEM_BUTTON, "CLAIM", WindowKit.Bottom, new Vector2(0f, 62f), Palette.Success, new Vector2(300f, 84f));
 
-        RectTransform biomeHolder = Holder(parent, "Biome", new Vector2(640f, 110f), new Vector2(0f, 90f), WindowKit.Bottom);
-        BiomeProgress biome = WidgetTemplates.BiomeProgress(biomeHolder.Transform);
-        Place(biome);
-
-        CoinsCounter counter = WidgetTemplates.CoinsCounter(parent);
-        FlyingCoins flying = WidgetTemplates.FlyingCoins(parent, counter.CoinIcon!.Transform);
-        flying.SceneObject.GetBehaviour<RectTransform>()!.AnchoredPosition = new Vector2(coins.CoinSpot.LocalPosition.X, coins.CoinSpot.LocalPosition.Y) + mWinCoinsPosition;
+        BiomeProgress biome = Biome(parent, 90f, out RectTransform biomeHolder);
+        CoinsCounter counter = WidgetTemplates.Wallet(parent, coins.CoinSpot, out FlyingCoins flying);
 
         window.CoinsCounter = counter;
         window.StageCoinsText = coins.StageCoinsText;
@@ -75,7 +69,7 @@ public static partial class ResultTemplates
         window.ProgressionMap = map;
         window.LevelRewardProgress = strip;
         window.Leaderboard = leaderboard;
-        window.RewardCoinsRoot = coins.Root;
+        window.RewardCoinsRoot = coins.Root.SceneObject;
         window.ContinueButton = next;
         window.SpecialLevelRoot = itemRoot.SceneObject;
         window.LoadingObject = loading;
@@ -85,8 +79,7 @@ public static partial class ResultTemplates
         window.ItemImage = item;
         window.AdvItems.Add(coins.AdIcon);
 
-        coins.Collect.OnClick += Start(() => window.ClaimCoins(false));
-        coins.CollectAd.OnClick += Start(() => window.ClaimCoins(true));
+        OnClaim(coins, window.ClaimCoins);
         claimItem.OnClick += Start(window.ClaimBossItem);
         next.OnClick += Start(window.Restart);
         window.MainButtons.Add(coins.Collect);
@@ -94,7 +87,7 @@ public static partial class ResultTemplates
         window.MainButtons.Add(next);
         window.CancelButton = next;
 
-        Animator flow = Flow(window, board, coins.Root.GetBehaviour<RectTransform>()!, startsIdle: false, leaderboardTrigger: null, rewards);
+        Animator flow = Flow(window, board, coins.Root, startsIdle: false, leaderboardTrigger: null, rewards);
         flow.AddEventHandler(UIWin.LEADERBOARD_APPEARED, window.LeaderboardAppeared);
         flow.AddEventHandler(UIWin.CLOSE_COINS, window.CloseCoins);
 

@@ -84,11 +84,11 @@ public static partial class ResultTemplates
         widget.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 
-    /// <summary>The results table in its holder "Board", scaled to <paramref name="scale"/>.</summary>
-    private static Leaderboard Board(Transform parent, int rows, float scale, Vector2 position)
+    /// <summary>The results table in its holder "Board" (<paramref name="board"/>), scaled to <paramref name="scale"/>.</summary>
+    private static Leaderboard Board(Transform parent, int rows, float scale, Vector2 position, out RectTransform board)
     {
         float height = 64f + rows * (WidgetTemplates.ROW_HEIGHT + WidgetTemplates.ROW_SPACING) + 8f;
-        RectTransform board = Holder(parent, BOARD, new Vector2(WidgetTemplates.LEADERBOARD_WIDTH, height) * scale, position);
+        board = Holder(parent, BOARD, new Vector2(WidgetTemplates.LEADERBOARD_WIDTH, height) * scale, position);
         Leaderboard leaderboard = WidgetTemplates.Leaderboard(board.Transform, rows);
         Place(leaderboard, scale);
         return leaderboard;
@@ -108,12 +108,27 @@ public static partial class ResultTemplates
         Text stageCoins = UiKit.Label(UiKit.Anchored(holder.Transform, "StageCoinsText", mCenter, new Vector2(240f, 100f), new Vector2(60f, 70f), mCenter), "0", 84f, Palette.Gold, Alignment.MiddleLeft, bold: true);
         stageCoins.WordWrap = false;
 
-        Button collectAd = WindowKit.BigButton(holder.Transform, COLLECT_AD_BUTTON, string.Empty, mCenter, new Vector2(0f, -50f), Palette.Success, new Vector2(380f, 92f), WindowIcons.AD);
-        Transform adFace = collectAd.Transform.Find("Face")!;
-        Text collectForAd = UiKit.Label(UiKit.Fill(adFace.Find("CaptionBox")!, "CollectForAdText", 6f), "COLLECT x5", 36f, Color.White, Alignment.MiddleCenter, bold: true);
-        collectForAd.WordWrap = false;
+        Button collectAd = WindowKit.CollectForAdButton(holder.Transform, COLLECT_AD_BUTTON, mCenter, new Vector2(0f, -50f), out Text collectForAd, out SceneObject adIcon);
         Button collect = WindowKit.BigButton(holder.Transform, COLLECT_BUTTON, "COLLECT", mCenter, new Vector2(0f, -138f), Palette.Secondary, new Vector2(260f, 68f), fontSize: 30f);
-        return new CoinsPanel(holder.SceneObject, stageCoins, collectForAd, collect, collectAd, adFace.Find("Icon")!.SceneObject, coin.Transform);
+        // The coin burst starts from the panel's big coin, in the panel's parent.
+        var coinSpot = new Vector2(coin.Transform.LocalPosition.X, coin.Transform.LocalPosition.Y) + position;
+        return new CoinsPanel(holder, stageCoins, collectForAd, collect, collectAd, adIcon, coinSpot);
+    }
+
+    /// <summary>The biome bar in its holder "Biome" (<paramref name="holder"/>), <paramref name="y"/> up from the bottom.</summary>
+    private static BiomeProgress Biome(Transform parent, float y, out RectTransform holder)
+    {
+        holder = Holder(parent, "Biome", new Vector2(640f, 110f), new Vector2(0f, y), WindowKit.Bottom);
+        BiomeProgress biome = WidgetTemplates.BiomeProgress(holder.Transform);
+        Place(biome);
+        return biome;
+    }
+
+    /// <summary>The collect buttons call <paramref name="claim"/>: false for the coins as they are, true for the advert.</summary>
+    private static void OnClaim(CoinsPanel coins, Func<bool, Task> claim)
+    {
+        coins.Collect.OnClick += Start(() => claim(false));
+        coins.CollectAd.OnClick += Start(() => claim(true));
     }
 
     /// <summary>
@@ -214,5 +229,5 @@ public static partial class ResultTemplates
     }
 
     /// <summary>The parts of a coins panel the window is given.</summary>
-    private readonly record struct CoinsPanel(SceneObject Root, Text StageCoinsText, Text CollectForAdText, Button Collect, Button CollectAd, SceneObject AdIcon, Transform CoinSpot);
+    private readonly record struct CoinsPanel(RectTransform Root, Text StageCoinsText, Text CollectForAdText, Button Collect, Button CollectAd, SceneObject AdIcon, Vector2 CoinSpot);
 }

@@ -38,11 +38,7 @@ public static class RewardTemplates
         RectTransform amount = UiKit.Anchored(coinsRoot.Transform, "Amount", WindowKit.Center, new Vector2(260f, 76f), new Vector2(0f, -18f), WindowKit.Center);
         UiKit.Panel(amount, Palette.Ink, 38f);
         Text coinsText = UiKit.Label(UiKit.Fill(amount.Transform, "CoinsText", 6f), "0", 56f, Palette.Gold, Alignment.MiddleCenter, bold: true);
-        Button collectAd = WindowKit.BigButton(coinsRoot.Transform, COLLECT_AD_BUTTON, string.Empty, WindowKit.Bottom, new Vector2(0f, 150f), Palette.Success, new Vector2(380f, 92f), WindowIcons.AD);
-        Transform adFace = collectAd.Transform.Find("Face")!;
-        SceneObject adIcon = adFace.Find("Icon")!.SceneObject;
-        Text collectForAd = UiKit.Label(UiKit.Fill(adFace.Find("CaptionBox")!, "CollectForAdText", 6f), "COLLECT x5", 36f, Color.White, Alignment.MiddleCenter, bold: true);
-        collectForAd.WordWrap = false;
+        Button collectAd = WindowKit.CollectForAdButton(coinsRoot.Transform, COLLECT_AD_BUTTON, WindowKit.Bottom, new Vector2(0f, 150f), out Text collectForAd, out SceneObject adIcon);
         Button collect = WindowKit.BigButton(coinsRoot.Transform, COLLECT_BUTTON, "COLLECT", WindowKit.Bottom, new Vector2(0f, 58f), Palette.Secondary, new Vector2(280f, 72f), fontSize: 30f);
 
         // A skin: its picture on a spotlight, and the button that puts it on.
@@ -52,9 +48,7 @@ public static class RewardTemplates
         WindowKit.Headline(UiKit.Anchored(giftRoot.Transform, "Caption", WindowKit.Bottom, new Vector2(460f, 60f), new Vector2(0f, 178f), WindowKit.Center).Transform, "Text", "NEW SKIN!", 44f, Palette.Purple, 3f);
         Button equip = WindowKit.BigButton(giftRoot.Transform, EQUIP_BUTTON, "PUT ON", WindowKit.Bottom, new Vector2(0f, 84f), Palette.Success, new Vector2(340f, 92f));
 
-        CoinsCounter counter = WidgetTemplates.CoinsCounter(root);
-        FlyingCoins flying = WidgetTemplates.FlyingCoins(root, counter.CoinIcon!.Transform);
-        flying.SceneObject.GetBehaviour<RectTransform>()!.AnchoredPosition = new Vector2(0f, 40f);
+        CoinsCounter counter = WidgetTemplates.Wallet(root, new Vector2(0f, 40f), out FlyingCoins flying);
 
         window.ItemsAtlas = SkinIcons.Atlas();
         window.CoinsRoot = coinsRoot.SceneObject;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.Rendering.Raster;
+using Game.Templates.Widgets;
 
 namespace Game.Templates.Windows;
 
@@ -23,20 +24,13 @@ public static class WindowArt
     private static readonly Color mAsphaltEdge = Color.FromHex("#4A5878");
 
     /// <summary>The named picture of the current runtime's scenery atlas; the atlas is painted on first use.</summary>
-    public static Sprite Get(string name)
+    public static Sprite Get(string name) => PaintedAtlas.Picture(ATLAS, Paint, name);
+
+    private static void Paint(IconAtlasBuilder builder)
     {
-        SpriteAtlases atlases = SpriteAtlases.Current;
-        SpriteAtlas? atlas = atlases.Get(ATLAS);
-        if (atlas == null)
-        {
-            var builder = new IconAtlasBuilder();
-            builder.Add(MOUNTAINS, 1024, 256, DrawMountains);
-            builder.Add(ROAD, 512, 256, DrawRoad);
-            builder.Add(CLOUD, 256, 96, DrawCloud);
-            atlas = builder.Build();
-            atlases.Add(ATLAS, atlas);
-        }
-        return atlas.Get(name) ?? throw new ArgumentException("The scenery atlas has no picture '" + name + "'.", nameof(name));
+        builder.Add(MOUNTAINS, 1024, 256, DrawMountains);
+        builder.Add(ROAD, 512, 256, DrawRoad);
+        builder.Add(CLOUD, 256, 96, DrawCloud);
     }
 
     private static void DrawMountains(ImagePainter painter, int width, int height)

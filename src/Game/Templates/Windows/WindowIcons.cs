@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.Rendering.Raster;
+using Game.Templates.Widgets;
 
 namespace Game.Templates.Windows;
 
@@ -26,27 +27,20 @@ public static class WindowIcons
     private static readonly Color mGoldLight = Color.FromHex("#FFE38A");
 
     /// <summary>The named icon of the current runtime's window atlas; the atlas is painted on first use.</summary>
-    public static Sprite Get(string name)
+    public static Sprite Get(string name) => PaintedAtlas.Picture(ATLAS, Paint, name);
+
+    private static void Paint(IconAtlasBuilder builder)
     {
-        SpriteAtlases atlases = SpriteAtlases.Current;
-        SpriteAtlas? atlas = atlases.Get(ATLAS);
-        if (atlas == null)
-        {
-            var builder = new IconAtlasBuilder();
-            builder.Add(STAR, SIZE, SIZE, GenericIcons.DrawStar);
-            builder.Add(CROSS, SIZE, SIZE, GenericIcons.DrawCross);
-            builder.Add(CHECK, SIZE, SIZE, GenericIcons.DrawCheck);
-            builder.Add(SPEAKER, SIZE, SIZE, DrawSpeaker);
-            builder.Add(GEAR, SIZE, SIZE, DrawGear);
-            builder.Add(SHIELD, SIZE, SIZE, DrawShield);
-            builder.Add(NO_SIGNAL, SIZE, SIZE, DrawNoSignal);
-            builder.Add(AD, SIZE, SIZE, DrawAd);
-            builder.Add(COIN, SIZE, SIZE, DrawCoin);
-            builder.Add(RIDER, SIZE, SIZE, DrawRider);
-            atlas = builder.Build();
-            atlases.Add(ATLAS, atlas);
-        }
-        return atlas.Get(name) ?? throw new ArgumentException("The window atlas has no icon '" + name + "'.", nameof(name));
+        builder.Add(STAR, SIZE, SIZE, GenericIcons.DrawStar);
+        builder.Add(CROSS, SIZE, SIZE, GenericIcons.DrawCross);
+        builder.Add(CHECK, SIZE, SIZE, GenericIcons.DrawCheck);
+        builder.Add(SPEAKER, SIZE, SIZE, DrawSpeaker);
+        builder.Add(GEAR, SIZE, SIZE, DrawGear);
+        builder.Add(SHIELD, SIZE, SIZE, DrawShield);
+        builder.Add(NO_SIGNAL, SIZE, SIZE, DrawNoSignal);
+        builder.Add(AD, SIZE, SIZE, DrawAd);
+        builder.Add(COIN, SIZE, SIZE, DrawCoin);
+        builder.Add(RIDER, SIZE, SIZE, DrawRider);
     }
 
     private static void DrawSpeaker(ImagePainter painter, int width, int height)
@@ -59,8 +53,8 @@ public static class WindowIcons
         ];
         painter.FillPolygon(body, Color.White);
         float stroke = width * 0.07f;
-        painter.DrawPolyline(Arc(new Vector2(0.54f, 0.5f) * size, width * 0.17f, -45f, 45f), stroke, Color.White);
-        painter.DrawPolyline(Arc(new Vector2(0.54f, 0.5f) * size, width * 0.31f, -50f, 50f), stroke, Color.White);
+        painter.DrawPolyline(PaintedAtlas.Arc(new Vector2(0.54f, 0.5f) * size, width * 0.17f, -45f, 45f), stroke, Color.White);
+        painter.DrawPolyline(PaintedAtlas.Arc(new Vector2(0.54f, 0.5f) * size, width * 0.31f, -50f, 50f), stroke, Color.White);
     }
 
     private static void DrawGear(ImagePainter painter, int width, int height)
@@ -96,8 +90,8 @@ public static class WindowIcons
         var foot = new Vector2(0.5f, 0.82f) * size;
         float stroke = width * 0.1f;
         painter.FillCircle(foot, width * 0.08f, Color.White);
-        painter.DrawPolyline(Arc(foot, width * 0.3f, -140f, -40f), stroke, Color.White);
-        painter.DrawPolyline(Arc(foot, width * 0.52f, -140f, -40f), stroke, Color.White);
+        painter.DrawPolyline(PaintedAtlas.Arc(foot, width * 0.3f, -140f, -40f), stroke, Color.White);
+        painter.DrawPolyline(PaintedAtlas.Arc(foot, width * 0.52f, -140f, -40f), stroke, Color.White);
         painter.Mode = PaintMode.Erase;
         painter.DrawLine(new Vector2(0.16f, 0.12f) * size, new Vector2(0.84f, 0.88f) * size, width * 0.16f, Color.White);
         painter.Mode = PaintMode.Blend;
@@ -134,18 +128,5 @@ public static class WindowIcons
         painter.DrawPolyline([new Vector2(0.42f, 0.58f) * size, new Vector2(0.3f, 0.74f) * size], width * 0.1f, Color.White);
         painter.DrawPolyline([new Vector2(0.48f, 0.42f) * size, new Vector2(0.72f, 0.5f) * size], width * 0.08f, Color.White);
         painter.FillRoundedRect(new Vector2(0.1f, 0.8f) * size, new Vector2(0.8f, 0.09f) * size, width * 0.045f, Color.White);
-    }
-
-    // Points on a circle from one angle to another, in degrees clockwise from the right (y grows downwards).
-    private static Vector2[] Arc(Vector2 center, float radius, float fromDegrees, float toDegrees)
-    {
-        const int POINTS = 12;
-        var points = new Vector2[POINTS + 1];
-        for (int i = 0; i <= POINTS; i++)
-        {
-            float angle = (fromDegrees + (toDegrees - fromDegrees) * i / POINTS) * (MathF.PI / 180f);
-            points[i] = center + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
-        }
-        return points;
     }
 }

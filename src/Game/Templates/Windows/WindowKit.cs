@@ -122,6 +122,17 @@ public static class WindowKit
         return button;
     }
 
+    /// <summary>The advert's collect button: the advert icon (shown only while adverts are on) and a caption the window fills in.</summary>
+    public static Button CollectForAdButton(Transform parent, string name, Vector2 anchor, Vector2 position, out Text caption, out SceneObject adIcon)
+    {
+        Button button = BigButton(parent, name, string.Empty, anchor, position, Palette.Success, new Vector2(380f, 92f), WindowIcons.AD);
+        Transform face = button.Transform.Find("Face")!;
+        caption = UiKit.Label(UiKit.Fill(face.Find("CaptionBox")!, "CollectForAdText", 6f), "COLLECT x5", 36f, Color.White, Alignment.MiddleCenter, bold: true);
+        caption.WordWrap = false;
+        adIcon = face.Find("Icon")!.SceneObject;
+        return button;
+    }
+
     /// <summary>A progress bar: a rounded track and a fill image that grows from the left; returns the fill.</summary>
     public static UiImage ProgressBar(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Color fillColor, Color trackColor)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Engine.Rendering;
+using Engine.Resources;
 using Engine.UI;
 using Frame;
 using Frame.Animations;
@@ -9,6 +10,7 @@ using Frame.Signals;
 using Game.Providers;
 using Game.Services;
 using Game.World.UI.Widgets;
+using Game.World.View;
 using Platform.SoundPlayer;
 using UiImage = Engine.UI.Image;
 
@@ -18,15 +20,24 @@ namespace Game.World.UI;
 /// <remarks>The reward and whether its coins were taken live from one opening to the next.</remarks>
 public sealed class UILevelReward : Window
 {
-    public const string COLLECT_FOR_AD_FORMAT = "COLLECT x{0}";
+    public const string COLLECT_FOR_AD_FORMAT = CoinsClaim.COLLECT_FOR_AD_FORMAT;
     public const string REWARD_SOUND = "reward";
     public const string BUTTON_SOUND = "button";
 
     /// <summary>How long the coins fly before the popup closes.</summary>
     public const float CLOSE_DELAY = 1f;
 
+    private readonly CoinsClaim mClaim;
     private DataReward? mReward;
-    private bool mIsCoinsClaimed;
+
+    public UILevelReward()
+    {
+        mClaim = new CoinsClaim(
+            AdTypes.Rw_Level_Reward_Get_Coins,
+            Credit,
+            onMultiplied: static () => ServiceAnalytics.Instance.UseBonusIncrease(),
+            onWatched: () => WillShowForceAdv.Value = false);
+    }
 
     public int AdCoinsMultiplier { get; set; } = 5;
 
@@ -80,7 +91,7 @@ public sealed class UILevelReward : Window
     /// <summary>The reward on show; null after an opening without one.</summary>
     public DataReward? Reward => mReward;
 
-    public bool IsCoinsClaimed => mIsCoinsClaimed;
+    public bool IsCoinsClaimed => mClaim.IsClaimed;
 
     /// <summary>Shows the reward given as data; anything else closes the popup at once.</summary>
     public override void OnInitialize(object? value)
@@ -92,7 +103,7 @@ public sealed class UILevelReward : Window
             return;
         }
         mReward = reward;
-        mIsCoinsClaimed = false;
+        mClaim.Reset();
         bool isItem = !string.IsNullOrEmpty(reward.ItemName);
         GiftRoot.SetActive(isItem);
         CoinsRoot.SetActive(!isItem);
@@ -105,58 +116,27 @@ public sealed class UILevelReward : Window
             CoinsText.Value = reward.Coins.ToString(CultureInfo.InvariantCulture);
         }
         Back.SetActive(true);
-        CollectForAdText.Value = string.Format(CultureInfo.InvariantCulture, COLLECT_FOR_AD_FORMAT, AdCoinsMultiplier);
+        CollectForAdText.Value = CoinsClaim.CollectForAdCaption(AdCoinsMultiplier);
         // The counter starts from the balance as it is, so the coins visibly land on it.
         CoinsCounter.SetCoins(UserCoins.Value);
         FlyingCoins.SceneObject.SetActive(true);
         SoundsPlayer.Play(REWARD_SOUND);
-        bool isAdvertisementEnabled = IsAdvertisementEnabled.Value;
-        foreach (SceneObject item in AdvItems)
-        {
-            item.SetActive(isAdvertisementEnabled);
-        }
-        foreach (SceneObject item in NoAdvItems)
-        {
-            item.SetActive(!isAdvertisementEnabled);
-        }
+        RewardScreens.ShowAdvItems(AdvItems, NoAdvItems, IsAdvertisementEnabled.Value);
     }
 
     /// <summary>The collect buttons: the coins as they are, or multiplied (through an advert while adverts are on).</summary>
     public async Task ClaimCoins(bool multiplied)
     {
-        if (mIsCoinsClaimed)
-        {
-            return;
-        }
-        SoundsPlayer.Play(BUTTON_SOUND);
         if (mReward == null)
         {
-            return;
-        }
-        int amount = mReward.Coins;
-        if (!multiplied)
-        {
-            Credit(amount);
-            return;
-        }
-        if (!IsAdvertisementEnabled.Value)
-        {
-            ServiceAnalytics.Instance.UseBonusIncrease();
-            Credit(amount * AdCoinsMultiplier);
-            return;
-        }
-        ServiceAnalytics.Instance.AdExecuted(AdTypes.Rw_Level_Reward_Get_Coins);
-        await ServiceAdvertise.Instance.ShowRewarded(() =>
-        {
-            // A plain claim may have gone through while the advert played.
-            if (mIsCoinsClaimed)
+            // Nothing to take: the press only clicks.
+            if (!mClaim.IsClaimed)
             {
-                return;
+                SoundsPlayer.Play(BUTTON_SOUND);
             }
-            ServiceAnalytics.Instance.UseBonusIncrease();
-            WillShowForceAdv.Value = false;
-            Credit(amount * AdCoinsMultiplier);
-        });
+            return;
+        }
+        await mClaim.Claim(mReward.Coins, multiplied, AdCoinsMultiplier, IsAdvertisementEnabled.Value);
     }
 
     /// <summary>The equip button: the won skin becomes the one worn in its slot, which is how it becomes owned.</summary>
@@ -169,9 +149,12 @@ public sealed class UILevelReward : Window
             return;
         }
         List<Skin> skins = Skins.Value;
-        Skin? won = skins.Find(skin => skin.Name == itemName);
+        Skin? won = skins.Find(skin => skin.Name == itemName) ?? AddWonSkin(skins, itemName);
         if (won == null)
         {
+            // A reward naming no skin of the game must not hold the player on this popup.
+            Back.SetActive(false);
+            Close(null);
             return;
         }
         foreach (Skin skin in skins)
@@ -185,6 +168,22 @@ public sealed class UILevelReward : Window
         Storage.Save();
         Back.SetActive(false);
         Close(null);
+    }
+
+    /// <summary>The store lists every skin once the player has opened it; a skin won before that joins the list here, in the slot whose part it is.</summary>
+    private static Skin? AddWonSkin(List<Skin> skins, string name)
+    {
+        TemplateRegistry templates = Runtime.Current.Templates;
+        foreach (SlotType slot in Enum.GetValues<SlotType>())
+        {
+            if (templates.Contains(BodyPartsHelper.PartPath(slot, name)))
+            {
+                var skin = new Skin(slot, name, SkinState.Locked, 0);
+                skins.Add(skin);
+                return skin;
+            }
+        }
+        return null;
     }
 
     private void Credit(int amount)
@@ -201,7 +200,6 @@ public sealed class UILevelReward : Window
                 Close(null);
             })
             .Run();
-        mIsCoinsClaimed = true;
         Storage.Save();
     }
 }

@@ -26,21 +26,26 @@ public sealed partial class UILose : Window
     public const string SHOW_COINS = "ShowCoins";
     public const string CLOSE_COINS = "CloseCoins";
     public const string LEADERBOARD_APPEARED = "LeaderboardAppeared";
-    public const string COLLECT_FOR_AD_FORMAT = "COLLECT x{0}";
+    public const string COLLECT_FOR_AD_FORMAT = CoinsClaim.COLLECT_FOR_AD_FORMAT;
     public const string FREE_RESPAWNS_FORMAT = "{0}/{1}";
     public const string BUTTON_SOUND = "button";
 
     /// <summary>Seconds after a claim at which the landed coins are put away.</summary>
     public const float FLYING_COINS_TIME = 1f;
 
+    // Both the window's animator and the countdown's start over on every showing.
+    private static readonly string[] mTriggers = [SHOW_LEADERBOARD, SHOW_COINS, CLOSE_COINS];
+
     private Bindings? mBindings;
+    private readonly CoinsClaim mClaim;
     private Animator? mAnimator;
     private bool mAdvInProgress;
     private bool mTimeOutMissed;
-    private bool mCoinsClaimed;
     private bool mIsLeaving;
     private IActDisposable? mPendingFlow;
     private IActDisposable? mFlyingCoinsFlow;
+
+    public UILose() => mClaim = new CoinsClaim(AdTypes.Rw_Lose_Get_Coins, Grant);
 
     public int AdCoinsMultiplier { get; set; } = 5;
 
@@ -122,13 +127,11 @@ public sealed partial class UILose : Window
         bool isSpecialLevel = generator.IsSpecialLevel;
         mAdvInProgress = false;
         mTimeOutMissed = false;
-        mCoinsClaimed = false;
+        mClaim.Reset();
         mIsLeaving = false;
-        CollectForAdText.Value = string.Format(CultureInfo.InvariantCulture, COLLECT_FOR_AD_FORMAT, AdCoinsMultiplier);
-        StageCoinsText.Value = UserStageCoins.Value.ToString(CultureInfo.InvariantCulture);
         // The counter follows the balance, so coins collected here land on the new figure.
         mBindings?.Dispose();
-        mBindings = [UserCoins.Bind(CoinsCounter.SetCoins)];
+        mBindings = RewardScreens.ShowRunCoins(StageCoinsText, CollectForAdText, CoinsCounter, UserStageCoins.Value, AdCoinsMultiplier, UserCoins);
 
         LeaderboardRoot.SetActive(!died && !isSpecialLevel);
         SpecialLevelRoot.SetActive(!died && isSpecialLevel);
@@ -138,7 +141,7 @@ public sealed partial class UILose : Window
         ShowReviveOptions();
         if (died)
         {
-            RestartAnimator(ReviveCountdown?.SceneObject.GetBehaviour<Animator>());
+            RewardScreens.RestartAnimator(ReviveCountdown?.SceneObject.GetBehaviour<Animator>(), mTriggers);
         }
 
         generator.UpdatePlaces();
@@ -151,21 +154,13 @@ public sealed partial class UILose : Window
         }
 
         mAnimator = SceneObject.GetBehaviour<Animator>();
-        RestartAnimator(mAnimator);
+        RewardScreens.RestartAnimator(mAnimator, mTriggers);
         if (!died && !isSpecialLevel)
         {
             mAnimator?.SetTrigger(SHOW_LEADERBOARD);
         }
 
-        if (isSpecialLevel)
-        {
-            BiomeProgress.SceneObject.SetActive(false);
-        }
-        else
-        {
-            BiomeProgress.SceneObject.SetActive(true);
-            BiomeProgress.Init(generator.LevelIndex.Value, false);
-        }
+        BiomeProgress.ShowForLevel(generator.LevelIndex.Value, isSpecialLevel);
 
         RespawnPriceText.Value = RespawnPrice.Value.ToString(CultureInfo.InvariantCulture);
         ContinueButton.SceneObject.SetActive(false);
@@ -176,15 +171,7 @@ public sealed partial class UILose : Window
             ServiceAnalytics.Instance.BossFinishLose();
         }
 
-        bool isAdvertisementEnabled = IsAdvertisementEnabled.Value;
-        foreach (SceneObject item in AdvItems)
-        {
-            item.SetActive(isAdvertisementEnabled);
-        }
-        foreach (SceneObject item in NoAdvItems)
-        {
-            item.SetActive(!isAdvertisementEnabled);
-        }
+        RewardScreens.ShowAdvItems(AdvItems, NoAdvItems, IsAdvertisementEnabled.Value);
         Storage.Save();
     }
 
@@ -210,27 +197,8 @@ public sealed partial class UILose : Window
     public void CloseCoins() => ContinueButton.SceneObject.SetActive(true);
 
     /// <summary>The collect buttons: the run's coins, or five times as many after a rewarded advert (at once with adverts disabled).</summary>
-    public async Task ClaimCoins(bool multiplied)
-    {
-        if (mCoinsClaimed)
-        {
-            return;
-        }
-        SoundsPlayer.Play(BUTTON_SOUND);
-        int amount = UserStageCoins.Value;
-        if (!multiplied)
-        {
-            Grant(amount);
-            return;
-        }
-        if (!IsAdvertisementEnabled.Value)
-        {
-            Grant(amount * AdCoinsMultiplier);
-            return;
-        }
-        ServiceAnalytics.Instance.AdExecuted(AdTypes.Rw_Lose_Get_Coins);
-        await ServiceAdvertise.Instance.ShowRewarded(() => Grant(amount * AdCoinsMultiplier));
-    }
+    public async Task ClaimCoins(bool multiplied) =>
+        await mClaim.Claim(UserStageCoins.Value, multiplied, AdCoinsMultiplier, IsAdvertisementEnabled.Value);
 
     /// <summary>The retry button of a special level: a rewarded advert when adverts are enabled.</summary>
     public async Task WatchAdForRestart()
@@ -272,46 +240,11 @@ public sealed partial class UILose : Window
 
     private void Grant(int amount)
     {
-        if (mCoinsClaimed)
-        {
-            return;
-        }
-        mCoinsClaimed = true;
         SetCoinsInteractable(false);
-        FlyingCoins.SceneObject.SetActive(true);
-        FlyingCoins.FlyCoins(amount);
-        mFlyingCoinsFlow?.Dispose();
-        mFlyingCoinsFlow = Act.Sequence()
-            .Delay(FLYING_COINS_TIME)
-            .Action(() => FlyingCoins.SceneObject.SetActive(false))
-            .Run();
+        mFlyingCoinsFlow = RewardScreens.FlyCoins(FlyingCoins, amount, FLYING_COINS_TIME, mFlyingCoinsFlow);
         UserCoins.Value += amount;
         mAnimator?.SetTrigger(CLOSE_COINS);
     }
 
-    private void SetCoinsInteractable(bool interactable)
-    {
-        CanvasGroup? group = LeaderboardRoot.GetBehaviour<CanvasGroup>();
-        if (group != null)
-        {
-            group.Interactable = interactable;
-        }
-    }
-
-    // Animators keep their place while the window is hidden; every showing starts them over.
-    private static void RestartAnimator(Animator? animator)
-    {
-        if (animator?.DefaultState is not { } state)
-        {
-            return;
-        }
-        foreach (string trigger in (ReadOnlySpan<string>)[SHOW_LEADERBOARD, SHOW_COINS, CLOSE_COINS])
-        {
-            if (animator.GetParameterKind(trigger) == AnimatorParameterKind.Trigger)
-            {
-                animator.ResetTrigger(trigger);
-            }
-        }
-        animator.Play(state);
-    }
+    private void SetCoinsInteractable(bool interactable) => RewardScreens.SetInteractable(LeaderboardRoot, interactable);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Engine.Animation;
 using Engine.Rendering;
@@ -26,7 +25,7 @@ public sealed class UIWin : Window
     public const string SHOW_COINS = "ShowCoins";
     public const string CLOSE_COINS = "CloseCoins";
     public const string LEADERBOARD_APPEARED = "LeaderboardAppeared";
-    public const string COLLECT_FOR_AD_FORMAT = "COLLECT x{0}";
+    public const string COLLECT_FOR_AD_FORMAT = CoinsClaim.COLLECT_FOR_AD_FORMAT;
     public const string BUTTON_SOUND = "button";
 
     /// <summary>Seconds the loading indicator turns before Continue appears.</summary>
@@ -36,11 +35,20 @@ public sealed class UIWin : Window
     public const float FLYING_COINS_TIME = 1f;
 
     private Bindings? mBindings;
+    private readonly CoinsClaim mClaim;
     private Animator? mAnimator;
-    private bool mCoinsClaimed;
     private bool mIsLeaving;
     private IActDisposable? mContinueFlow;
     private IActDisposable? mFlyingCoinsFlow;
+
+    public UIWin()
+    {
+        mClaim = new CoinsClaim(
+            AdTypes.Rw_Win_Get_Coins,
+            Grant,
+            onMultiplied: static () => ServiceAnalytics.Instance.UseRewardAfterRace(),
+            onWatched: () => WillShowForceAdv.Value = false);
+    }
 
     public int AdCoinsMultiplier { get; set; } = 5;
 
@@ -111,7 +119,7 @@ public sealed class UIWin : Window
     public IParameter<List<Skin>> Skins { get; set; } = null!;
 
     /// <summary>The run's coins have been credited (or the item claimed) on this showing.</summary>
-    public bool CoinsClaimed => mCoinsClaimed;
+    public bool CoinsClaimed => mClaim.IsClaimed;
 
     private int LevelIndex => LevelGenerator.LevelIndex.Value;
 
@@ -122,11 +130,9 @@ public sealed class UIWin : Window
         int levelIndex = LevelIndex;
         bool isItemLevel = IsItemLevel;
         ProgressionMap.Init(levelIndex + 1, true);
-        CollectForAdText.Value = string.Format(CultureInfo.InvariantCulture, COLLECT_FOR_AD_FORMAT, AdCoinsMultiplier);
 
         mBindings?.Dispose();
-        mBindings = [UserCoins.Bind(CoinsCounter.SetCoins)];
-        StageCoinsText.Value = UserStageCoins.Value.ToString(CultureInfo.InvariantCulture);
+        mBindings = RewardScreens.ShowRunCoins(StageCoinsText, CollectForAdText, CoinsCounter, UserStageCoins.Value, AdCoinsMultiplier, UserCoins);
 
         SpecialLevelRoot.SetActive(isItemLevel);
         if (isItemLevel)
@@ -146,26 +152,19 @@ public sealed class UIWin : Window
         LoadingObject.SetActive(false);
         FlyingCoins.SceneObject.SetActive(false);
         mAnimator = SceneObject.GetBehaviour<Animator>();
-        RestartAnimator();
-        mCoinsClaimed = false;
+        // The animator keeps its place while the window is hidden; every showing starts from the leaderboard.
+        RewardScreens.RestartAnimator(mAnimator, [SHOW_COINS, CLOSE_COINS]);
+        mClaim.Reset();
         mIsLeaving = false;
 
         bool isSpecialLevel = LevelGenerator.IsSpecialLevel;
-        if (isSpecialLevel)
-        {
-            BiomeProgress.SceneObject.SetActive(false);
-        }
-        else
-        {
-            BiomeProgress.SceneObject.SetActive(true);
-            BiomeProgress.Init(levelIndex - 1, false);
-        }
+        BiomeProgress.ShowForLevel(levelIndex - 1, isSpecialLevel);
         // A special level pays no level reward, so the strip (still showing an earlier win's cells) stays away.
         LevelRewardProgress.SceneObject.SetActive(!isSpecialLevel);
 
         Ratings.TryShow();
         WillShowForceAdv.Value = true;
-        ShowAdvItems(IsAdvertisementEnabled.Value);
+        RewardScreens.ShowAdvItems(AdvItems, NoAdvItems, IsAdvertisementEnabled.Value);
         Storage.Save();
     }
 
@@ -192,37 +191,8 @@ public sealed class UIWin : Window
     }
 
     /// <summary>The collect buttons: the run's coins, or five times as many after a rewarded advert (at once with adverts disabled).</summary>
-    public async Task ClaimCoins(bool multiplied)
-    {
-        if (mCoinsClaimed)
-        {
-            return;
-        }
-        SoundsPlayer.Play(BUTTON_SOUND);
-        int amount = UserStageCoins.Value;
-        if (!multiplied)
-        {
-            Grant(amount);
-            return;
-        }
-        if (IsAdvertisementEnabled.Value)
-        {
-            ServiceAnalytics.Instance.AdExecuted(AdTypes.Rw_Win_Get_Coins);
-            await ServiceAdvertise.Instance.ShowRewarded(() =>
-            {
-                if (mCoinsClaimed)
-                {
-                    return;
-                }
-                ServiceAnalytics.Instance.UseRewardAfterRace();
-                WillShowForceAdv.Value = false;
-                Grant(amount * AdCoinsMultiplier);
-            });
-            return;
-        }
-        ServiceAnalytics.Instance.UseRewardAfterRace();
-        Grant(amount * AdCoinsMultiplier);
-    }
+    public async Task ClaimCoins(bool multiplied) =>
+        await mClaim.Claim(UserStageCoins.Value, multiplied, AdCoinsMultiplier, IsAdvertisementEnabled.Value);
 
     /// <summary>End of the "CloseCoins" clip: the level reward if this level carries one, the biome bar, and after a while Continue.</summary>
     public void CloseCoins()
@@ -262,11 +232,10 @@ public sealed class UIWin : Window
     /// <summary>The claim button of an item level: the item is unlocked, the run's coins credited, and the lobby follows.</summary>
     public async Task ClaimBossItem()
     {
-        if (mCoinsClaimed)
+        if (!mClaim.Take())
         {
             return;
         }
-        mCoinsClaimed = true;
         if (IsItemLevel)
         {
             UnlockItem(Skins.Value, LevelGenerator.ItemName!);
@@ -351,54 +320,12 @@ public sealed class UIWin : Window
 
     private void Grant(int amount)
     {
-        if (mCoinsClaimed)
-        {
-            return;
-        }
-        mCoinsClaimed = true;
         SetCoinsInteractable(false);
-        FlyingCoins.SceneObject.SetActive(true);
-        FlyingCoins.FlyCoins(Math.Min(amount, FlyingCoins.MAX_COINS));
-        mFlyingCoinsFlow?.Dispose();
-        mFlyingCoinsFlow = Act.Sequence()
-            .Delay(FLYING_COINS_TIME)
-            .Action(() => FlyingCoins.SceneObject.SetActive(false))
-            .Run();
+        mFlyingCoinsFlow = RewardScreens.FlyCoins(FlyingCoins, amount, FLYING_COINS_TIME, mFlyingCoinsFlow);
         UserCoins.Value += amount;
         mAnimator?.SetTrigger(CLOSE_COINS);
         Storage.Save();
     }
 
-    private void SetCoinsInteractable(bool interactable)
-    {
-        CanvasGroup? group = RewardCoinsRoot.GetBehaviour<CanvasGroup>();
-        if (group != null)
-        {
-            group.Interactable = interactable;
-        }
-    }
-
-    private void ShowAdvItems(bool isAdvertisementEnabled)
-    {
-        foreach (SceneObject item in AdvItems)
-        {
-            item.SetActive(isAdvertisementEnabled);
-        }
-        foreach (SceneObject item in NoAdvItems)
-        {
-            item.SetActive(!isAdvertisementEnabled);
-        }
-    }
-
-    // The animator keeps its place while the window is hidden; every showing starts from the leaderboard.
-    private void RestartAnimator()
-    {
-        if (mAnimator?.DefaultState is not { } state)
-        {
-            return;
-        }
-        mAnimator.ResetTrigger(SHOW_COINS);
-        mAnimator.ResetTrigger(CLOSE_COINS);
-        mAnimator.Play(state);
-    }
+    private void SetCoinsInteractable(bool interactable) => RewardScreens.SetInteractable(RewardCoinsRoot, interactable);
 }

@@ -160,9 +160,9 @@ public sealed class UILevelRewardTests : IDisposable
     }
 
     [Theory]
-    [InlineData("CharacterBody9")]
-    [InlineData(null)]
-    public void WithoutAKnownWonSkinEquippingChangesNothing(string? itemName)
+    [InlineData("CharacterBody9", false)]
+    [InlineData(null, true)]
+    public void WithoutAKnownWonSkinEquippingChangesNothing(string? itemName, bool staysOpen)
     {
         Open(itemName == null ? Coins(40) : Item(itemName));
 
@@ -173,7 +173,21 @@ public sealed class UILevelRewardTests : IDisposable
             [SkinState.Selected, SkinState.Locked, SkinState.Unlocked, SkinState.Selected],
             mSkins.Value.ConvertAll(skin => skin.State));
         Assert.Equal(0, mScene.Saves.Count);
-        Assert.True(mWindow.SceneObject.ActiveSelf);
+        // A reward naming no skin of the game lets the player go on; a coin reward waits for its collect.
+        Assert.Equal(staysOpen, mWindow.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ASkinTheListDoesNotHoldYetJoinsItInItsSlotAndIsWorn()
+    {
+        Game.Templates.Characters.CharacterTemplates.Register(mScene.Host.Runtime.Templates);
+        Open(Item("CharacterHelmet3"));
+
+        mWindow.EquipBodyPart();
+
+        Skin helmet = mSkins.Value.Single(static skin => skin.Name == "CharacterHelmet3");
+        Assert.Equal((SlotType.Helmet, SkinState.Selected), (helmet.Type, helmet.State));
+        Assert.Equal(1, mScene.Saves.Count);
     }
 
     private void Open(DataReward reward)

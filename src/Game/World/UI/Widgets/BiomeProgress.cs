@@ -47,6 +47,18 @@ public sealed class BiomeProgress : Behaviour
     /// <summary>The biome the bar leads to; null while hidden.</summary>
     public BiomeInfo? NextBiome => mNextBiome;
 
+    /// <summary>The bar at <paramref name="currentLevel"/> without the fill animation; no bar on a special level, which lies outside the biomes.</summary>
+    public void ShowForLevel(int currentLevel, bool isSpecialLevel)
+    {
+        if (isSpecialLevel)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+        SceneObject.SetActive(true);
+        Init(currentLevel, false);
+    }
+
     public void Init(int currentLevel, bool withAnimation)
     {
         StopFilling();
