@@ -19,6 +19,9 @@ namespace Bendrace;
 /// <summary>One run of the game: the runtime with its preferences and logs, the start scene, the loop and the report.</summary>
 public static class GameSession
 {
+    /// <summary>Steps between two memory samples in the report.</summary>
+    public const long SAMPLE_INTERVAL = 10_000;
+
     public static int Run(LaunchOptions options)
     {
         DataDirectories directories = DataDirectories.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
@@ -50,6 +53,7 @@ public static class GameSession
         runtime.GetLocal<AdNetworkSettings>().Mode = AdNetworkSettings.ParseMode(options.Ads);
 
         var statistics = new StepStatistics(options.Frames ?? 60 * 60);
+        var samples = new SoakSamples(SAMPLE_INTERVAL);
         using var quit = new QuitSignal();
         long limit = options.Frames ?? long.MaxValue;
         bool Step()
@@ -57,6 +61,7 @@ public static class GameSession
             statistics.BeginStep();
             runtime.Step();
             statistics.EndStep();
+            samples.Observe(statistics.Steps, runtime);
             return statistics.Steps < limit;
         }
 
@@ -105,7 +110,7 @@ public static class GameSession
             runtime.RaiseApplicationPause(true);
             if (options.ReportFile != null)
             {
-                RunReport.Write(options.ReportFile, statistics, figures());
+                RunReport.Write(options.ReportFile, statistics, figures(), samples);
             }
         }
         finally

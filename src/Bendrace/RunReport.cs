@@ -9,7 +9,7 @@ public static class RunReport
     /// <summary>What the game knows at exit: the races run and the progress left behind.</summary>
     public sealed record GameFigures(int UserCoins, int LevelIndexAtExit, Action<Utf8JsonWriter> WriteRaces);
 
-    public static void Write(string file, StepStatistics statistics, GameFigures game)
+    public static void Write(string file, StepStatistics statistics, GameFigures game, SoakSamples? samples = null)
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(file));
         if (folder != null)
@@ -38,6 +38,7 @@ public static class RunReport
         json.WriteNumber("allocatedBytesPerFrame", statistics.AllocatedBytesPerFrame);
         json.WriteNumber("renderedFrames", statistics.RenderedFrames);
         json.WriteNumber("wallSeconds", Math.Round(statistics.WallSeconds, 3));
+        samples?.Write(json);
         json.WriteStartObject("gcCollections");
         json.WriteNumber("gen0", GC.CollectionCount(0));
         json.WriteNumber("gen1", GC.CollectionCount(1));
