@@ -5,6 +5,9 @@ namespace Engine.Physics;
 /// <summary>A box in the world: a centre, three unit axes and the half extents along them.</summary>
 public readonly struct OrientedBox
 {
+    /// <summary>How far under a face a ray may start and still count as starting on it.</summary>
+    public const float SURFACE_TOLERANCE = 1e-4f;
+
     // Below this the cross product of two edge directions is too short to be a separating axis.
     private const float PARALLEL_EPSILON = 1e-6f;
 
@@ -135,7 +138,16 @@ public readonly struct OrientedBox
     /// and the world normal of the face it enters. A ray that starts inside hits at distance 0, facing back along itself.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+        => Raycast(origin, direction, maxDistance, out distance, out normal, out _);
+
+    /// <summary>
+    /// As <see cref="Raycast(Vector3, Vector3, float, out float, out Vector3)"/>, and tells whether the ray starts
+    /// inside. A ray starting on a face (within <see cref="SURFACE_TOLERANCE"/>, for rounding) and running in enters
+    /// that face at distance 0 and does not start inside.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal, out bool startsInside)
     {
+        startsInside = false;
         // In the box's own frame the box is axis-aligned: a slab test per axis.
         Vector3 offset = origin - Center;
         float enter = float.NegativeInfinity;
@@ -179,12 +191,14 @@ public readonly struct OrientedBox
                 return false;
             }
         }
-        if (enterAxis < 0 || enter < 0f)
+        if (enterAxis < 0 || enter < -SURFACE_TOLERANCE)
         {
             distance = 0f;
             normal = -direction;
+            startsInside = true;
             return true;
         }
+        enter = MathF.Max(enter, 0f);
         if (enter > maxDistance)
         {
             distance = 0f;

@@ -8,7 +8,7 @@ public static class Physics
     /// <summary>The mask with every layer.</summary>
     public const int ALL_LAYERS = -1;
 
-    /// <summary>Every enabled collider on the mask that the ray meets within <paramref name="maxDistance"/>, triggers included, unordered, up to the buffer's length.</summary>
+    /// <summary>Every enabled collider on the mask that the ray meets within <paramref name="maxDistance"/>, triggers included, unordered, up to the buffer's length; a collider the ray starts inside is not met.</summary>
     public static int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, RaycastHit[] results)
         => PhysicsWorld.Current.RaycastAll(origin, direction, maxDistance, layerMask, results);
 

@@ -13,6 +13,10 @@ namespace Engine.Physics;
 /// road, so queries and contact checks only look at the stretch of road they cover. Bounds are refreshed in the
 /// physics phase; queries widen them by <see cref="QUERY_MARGIN"/> to still find colliders that game code moved
 /// since, and test the exact box as it is now. Colliders enabled since the last step are checked one by one.
+/// A ray that starts inside a collider does not hit it (one that starts on its surface and runs in hits it at
+/// distance 0): what a ray finds is what lies ahead of its origin, so a racer's ground probe that starts within a
+/// ramp is not lifted by that ramp.
+/// Dynamic bodies with a ground mask land on the surfaces of those layers; nothing else responds to a collision.
 /// A contact needs a trigger on at least one side (two triggers make one too) and ignores layers. Two colliders
 /// never make a pair when they sit on the same object or share one <see cref="PhysicsBody"/>, so an actor's own
 /// trigger does not report its own body. A collider switched off leaves its contacts: switched on again while
@@ -36,6 +40,7 @@ public sealed class PhysicsWorld : IStepSystem
     private readonly List<PhysicsBody> mBodies = new(64);
     private readonly List<Contact> mBegun = new(64);
     private readonly List<Delivery> mDeliveries = new(16);
+    private readonly RaycastHit[] mLandingHits = new RaycastHit[16];
 
     // The last step in which each pair of colliders (by their registration numbers) overlapped.
     private readonly Dictionary<long, int> mContactSteps = new(INITIAL_CAPACITY, ContactKeyComparer.Instance);
@@ -79,9 +84,14 @@ public sealed class PhysicsWorld : IStepSystem
         for (int i = 0; i < mBodies.Count; i++)
         {
             PhysicsBody body = mBodies[i];
-            if (!body.IsKinematic)
+            if (!body.IsKinematic && !body.IsResting)
             {
+                float fall = body.Velocity.Y * -Time.DeltaTime;
                 body.Integrate(Time.DeltaTime);
+                if (body.GroundLayerMask != 0)
+                {
+                    KeepAboveGround(body, MathF.Max(fall, 0f));
+                }
             }
         }
         MergePending();
@@ -91,7 +101,7 @@ public sealed class PhysicsWorld : IStepSystem
         DeliverBegunContacts(runtime);
     }
 
-    /// <summary>Every enabled collider on the mask that the ray meets within <paramref name="maxDistance"/>, triggers included, unordered, up to the buffer's length.</summary>
+    /// <summary>Every enabled collider on the mask that the ray meets within <paramref name="maxDistance"/>, triggers included, unordered, up to the buffer's length; not those it starts inside.</summary>
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, RaycastHit[] results)
     {
         if (!TryPrepareRay(origin, direction, maxDistance, out Vector3 unit, out int candidates))
@@ -102,7 +112,9 @@ public sealed class PhysicsWorld : IStepSystem
         for (int i = 0; i < candidates && count < results.Length; i++)
         {
             BoxCollider collider = mCandidates[i];
-            if (IsOnMask(collider, layerMask) && collider.WorldBox.Raycast(origin, unit, maxDistance, out float distance, out Vector3 normal))
+            if (IsOnMask(collider, layerMask)
+                && collider.WorldBox.Raycast(origin, unit, maxDistance, out float distance, out Vector3 normal, out bool startsInside)
+                && !startsInside)
             {
                 results[count++] = new RaycastHit { Point = origin + unit * distance, Normal = normal, Distance = distance, Collider = collider };
             }
@@ -110,7 +122,7 @@ public sealed class PhysicsWorld : IStepSystem
         return count;
     }
 
-    /// <summary>The nearest collider on the mask that the ray meets within <paramref name="maxDistance"/> (triggers included).</summary>
+    /// <summary>The nearest collider on the mask that the ray meets within <paramref name="maxDistance"/> (triggers included; not one it starts inside).</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.ALL_LAYERS)
     {
         hit = default;
@@ -123,7 +135,8 @@ public sealed class PhysicsWorld : IStepSystem
         {
             BoxCollider collider = mCandidates[i];
             if (IsOnMask(collider, layerMask)
-                && collider.WorldBox.Raycast(origin, unit, maxDistance, out float distance, out Vector3 normal)
+                && collider.WorldBox.Raycast(origin, unit, maxDistance, out float distance, out Vector3 normal, out bool startsInside)
+                && !startsInside
                 && (!found || distance < hit.Distance))
             {
                 hit = new RaycastHit { Point = origin + unit * distance, Normal = normal, Distance = distance, Collider = collider };
@@ -149,6 +162,40 @@ public sealed class PhysicsWorld : IStepSystem
             }
         }
         return count;
+    }
+
+    // A body with a box lands on the highest surface under the box's centre, looking down from where the box's top
+    // was before this step's fall, so a fast fall cannot carry it past a surface. A body without a box is a point.
+    private void KeepAboveGround(PhysicsBody body, float fall)
+    {
+        BoxCollider? own = body.SceneObject.GetBehaviour<BoxCollider>();
+        Vector3 min;
+        Vector3 max;
+        if (own != null && own.Enabled)
+        {
+            own.WorldBox.GetBounds(out min, out max);
+        }
+        else
+        {
+            min = max = body.Transform.Position;
+        }
+        var origin = new Vector3((min.X + max.X) * 0.5f, max.Y + fall, (min.Z + max.Z) * 0.5f);
+        float reach = origin.Y - min.Y;
+        int count = RaycastAll(origin, -Vector3.UnitY, reach, body.GroundLayerMask, mLandingHits);
+        float surface = float.NegativeInfinity;
+        for (int i = 0; i < count; i++)
+        {
+            RaycastHit hit = mLandingHits[i];
+            mLandingHits[i] = default;
+            if (!hit.Collider.IsTrigger && hit.Collider.AttachedBody != body && hit.Point.Y > surface)
+            {
+                surface = hit.Point.Y;
+            }
+        }
+        if (surface > min.Y)
+        {
+            body.Land(surface - min.Y);
+        }
     }
 
     internal void Add(BoxCollider collider)

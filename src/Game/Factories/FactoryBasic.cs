@@ -1,6 +1,7 @@
 using Engine;
 using Frame;
 using Game.Providers;
+using Game.World;
 
 namespace Game.Factories;
 
@@ -17,6 +18,9 @@ public class FactoryBasic<DT, PT> : IFactory<PT, string>
     private readonly Func<DT, string?> mOnGetKey;
     private readonly Func<DT, string?> mOnGetTemplateName;
     private readonly Action<FactoryBasic<DT, PT>, PT?, DT>? mOnInitialize;
+    private readonly Dictionary<string, int> mPrepared = new(StringComparer.Ordinal);
+    private readonly List<SceneObject> mPreparing = [];
+    private readonly List<IPreparable> mPreparables = [];
     private Dictionary<string, DT>? mCache;
 
     /// <param name="onInitialize">Runs after every creation, also for recycled objects; it receives null when the template is missing.</param>
@@ -36,6 +40,16 @@ public class FactoryBasic<DT, PT> : IFactory<PT, string>
 
     /// <summary>Where the records come from.</summary>
     public IProvider<DT> Provider { get; }
+
+    /// <summary>The records in document order, loading the document on first need.</summary>
+    public IReadOnlyList<DT> Records
+    {
+        get
+        {
+            EnsureCache();
+            return Provider.Data ?? [];
+        }
+    }
 
     /// <summary>Builds the lookup table from the records the provider has already loaded.</summary>
     /// <exception cref="ArgumentException">Two records share a key.</exception>
@@ -61,6 +75,64 @@ public class FactoryBasic<DT, PT> : IFactory<PT, string>
         PT? product = mPlant.Create<PT>(GetTemplateName(record) ?? string.Empty);
         mOnInitialize?.Invoke(this, product, record);
         return product;
+    }
+
+    /// <summary>
+    /// Makes sure at least <paramref name="count"/> objects of the record keyed <paramref name="type"/> wait in the
+    /// <see cref="Plant"/> cache, each readied by its <see cref="IPreparable"/> parts, so that creating that many later
+    /// builds nothing. Nothing happens without such a record or template.
+    /// </summary>
+    /// <remarks>Call it while none of them is in use: the waiting ones are taken out and put back with the new ones.</remarks>
+    public void Prepare(string type, int count)
+    {
+        DT? record = Find(type);
+        string? templateName = record == null ? null : GetTemplateName(record);
+        int prepared = templateName == null ? 0 : mPrepared.GetValueOrDefault(templateName);
+        if (templateName == null || count <= prepared)
+        {
+            return;
+        }
+        mPreparing.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            SceneObject? made = mPlant.CreateInternal(templateName);
+            if (made == null)
+            {
+                break;
+            }
+            mPreparing.Add(made);
+            made.GetBehavioursInChildren(mPreparables, includeInactive: true);
+            foreach (IPreparable preparable in mPreparables)
+            {
+                preparable.Prepare();
+            }
+            mPreparables.Clear();
+        }
+        // Given back in reverse, so the next creations take them in the order they were made.
+        for (int i = mPreparing.Count - 1; i >= 0; i--)
+        {
+            mPlant.Dispose(mPreparing[i]);
+        }
+        mPrepared[templateName] = mPreparing.Count;
+        mPreparing.Clear();
+    }
+
+    /// <summary>
+    /// A fresh object of the record keyed <paramref name="type"/>, made from its template outside the pool and inactive,
+    /// for reading what the template holds (making it also makes whatever the template shares between its objects);
+    /// the caller destroys it. Null without such a record or template.
+    /// </summary>
+    public PT? MakeSample(string type)
+    {
+        DT? record = Find(type);
+        string? templateName = record == null ? null : GetTemplateName(record);
+        SceneObject? sample = templateName == null ? null : Runtime.Current.Templates.Load(templateName)?.Instantiate();
+        if (sample == null)
+        {
+            return null;
+        }
+        sample.SetActive(false);
+        return sample.GetBehaviour<PT>();
     }
 
     /// <summary>Recycles the product's scene object into the <see cref="Plant"/> cache.</summary>

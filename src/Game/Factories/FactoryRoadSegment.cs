@@ -9,12 +9,20 @@ public sealed class FactoryRoadSegment : FactoryBasic<DataRoadSegment, RoadSegme
 {
     private readonly LevelGenerator mLevelGenerator;
 
+    // The template names of the biome they were made for, by the records' own template: made once, not on every lay.
+    private readonly Dictionary<string, string?> mTemplateNames = new(StringComparer.Ordinal);
+    private string? mTemplateNamesBiome;
+
     public FactoryRoadSegment(Plant plant, LevelGenerator levelGenerator, FactorySegmentParts factorySegmentParts, IProvider<DataRoadSegment> provider)
         : base(plant, provider, static data => data.Type, static data => data.Template,
             (factory, segment, data) => segment?.Initialize(levelGenerator, factory, factorySegmentParts))
     {
         mLevelGenerator = levelGenerator;
+        FactorySegmentParts = factorySegmentParts;
     }
+
+    /// <summary>Where the segments' spawners get their parts.</summary>
+    public FactorySegmentParts FactorySegmentParts { get; }
 
     /// <summary>
     /// A segment of a kind drawn by <paramref name="weights"/> (template name to weight, see <see cref="RoadSegmentChoice"/>),
@@ -23,14 +31,32 @@ public sealed class FactoryRoadSegment : FactoryBasic<DataRoadSegment, RoadSegme
     /// </summary>
     public RoadSegment? CreateRandom(IReadOnlyDictionary<string, float> weights, bool canStandOnly, float maxXSize)
     {
-        EnsureCache();
-        string? type = RoadSegmentChoice.Choose(Provider.Data, weights)?.Type;
+        string? type = ChooseRandom(weights)?.Type;
         return type == null ? null : Create(type);
+    }
+
+    /// <summary>The record <see cref="CreateRandom"/> would lay after the same draws, without laying it; null when there are no segment kinds.</summary>
+    public DataRoadSegment? ChooseRandom(IReadOnlyDictionary<string, float> weights)
+    {
+        EnsureCache();
+        return RoadSegmentChoice.Choose(Provider.Data, weights);
     }
 
     /// <summary>The record's template under the level's biome prefix ("Forest_Ramp"), or alone without a biome.</summary>
     protected override string? GetTemplateName(DataRoadSegment record)
     {
-        return RoadSegmentChoice.TemplateName(mLevelGenerator.BiomePrefix, record.Template);
+        string? biome = mLevelGenerator.BiomePrefix;
+        if (!string.Equals(biome, mTemplateNamesBiome, StringComparison.Ordinal))
+        {
+            mTemplateNames.Clear();
+            mTemplateNamesBiome = biome;
+        }
+        string key = record.Template ?? string.Empty;
+        if (!mTemplateNames.TryGetValue(key, out string? name))
+        {
+            name = RoadSegmentChoice.TemplateName(biome, record.Template);
+            mTemplateNames.Add(key, name);
+        }
+        return name;
     }
 }

@@ -16,19 +16,29 @@ public sealed class RaceRecorder
     public RaceRecorder(LevelGenerator generator)
     {
         mGenerator = generator;
-        generator.SegmentLaid += segment => mSegments.Add(segment.SceneObject.Name);
+        generator.SegmentLaid += OnSegmentLaid;
     }
 
     /// <summary>Every race ended in this run, in order.</summary>
     public List<RaceResult> Results { get; } = [];
 
-    /// <summary>A level was created: its road is recorded from here.</summary>
+    /// <summary>A level was created (its road has been recorded since its start segment was laid): the race is timed from here.</summary>
     public void Begin(int levelIndex, int levelSeed)
     {
-        mSegments.Clear();
         mStartFrame = Time.FrameCount;
         mLevelIndex = levelIndex;
         mLevelSeed = levelSeed;
+    }
+
+    // Every level's road begins with its start segment, so that is where the record of the last one ends.
+    private void OnSegmentLaid(RoadSegment segment)
+    {
+        string name = segment.SceneObject.Name;
+        if (name == LevelGenerator.START_SEGMENT || name.EndsWith("_" + LevelGenerator.START_SEGMENT, StringComparison.Ordinal))
+        {
+            mSegments.Clear();
+        }
+        mSegments.Add(name);
     }
 
     /// <summary>The race ended with <paramref name="outcome"/> ("win", "lose" or "died"); the result is kept and returned.</summary>

@@ -5,7 +5,6 @@ using Engine.Resources;
 using Frame.Parsers;
 using Game.World.Actors;
 using Game.World.Input;
-using Game.World.States;
 
 namespace Game.World;
 
@@ -114,6 +113,9 @@ public sealed partial class LevelGenerator
         ItemName = TextOrNone(row, "ItemName");
         mBossName = TextOrNone(row, "Boss");
 
+        string? boss = IsSpecialLevel && !string.IsNullOrEmpty(mBossName) ? mBossName : null;
+        PrepareLevel(demoLevel ? DEMO_SEGMENTS : RACE_SEGMENTS, botsAmount + 1, boss);
+
         SharedRandom.InitState(LevelSeed.Value);
         LevelHeight = SharedRandom.Range(mMinLength, mMaxLength + 1);
 
@@ -132,7 +134,7 @@ public sealed partial class LevelGenerator
         Character player = CreateCharacter(PLAYER_TEMPLATE);
         PlayerCharacter = player;
         player.Transform.Position = System.Numerics.Vector3.Zero;
-        player.SetState(new BaseMovementState(player));
+        player.SetState(player.States.Base());
         player.DeathTime = deathTime;
         Register(player);
         IActorInput? input = demoLevel ? null : new DragController(0f);
@@ -184,7 +186,7 @@ public sealed partial class LevelGenerator
         bot.MaxSpeed = mMaxBotSpeed;
         var input = new BotInputController(preferences, decisionChance, bot);
         bot.Initialize(Skins.Value, SpeedModifier, BotSpeedModifier, true, IsSpecialLevel, isBoss, input, botSkins);
-        bot.SetState(new BaseMovementState(bot));
+        bot.SetState(bot.States.Base());
         bot.Target = PlayerCharacter?.Transform;
         bot.DeathTime = deathTime;
         bot.Dying += mOnBotDying;

@@ -6,7 +6,7 @@ using Game.World.Parts;
 namespace Game.World;
 
 /// <summary>A piece of road: fills its part spawners when it is made, and gives itself back to its factory once the player has left it behind.</summary>
-public sealed class RoadSegment : Behaviour, IDisposable
+public sealed class RoadSegment : Behaviour, IDisposable, IPreparable
 {
     /// <summary>A segment gives itself back once "LevelOffset" is this far past its end.</summary>
     public const float BEHIND_DISTANCE = 10f;
@@ -31,6 +31,11 @@ public sealed class RoadSegment : Behaviour, IDisposable
     public IFactory<RoadSegment, string>? FactoryRoadSegment { get; private set; }
 
     public IFactory<SegmentPartSpawnable, string>? FactorySegmentParts { get; private set; }
+
+    /// <summary>The part spawners of the template's own hierarchy; found on the first create or preparation.</summary>
+    public IReadOnlyList<SegmentPartSpawner> Spawners => mSpawners;
+
+    public void Prepare() => Collect();
 
     /// <summary>On every create, new or recycled: remembers the factories, follows "LevelOffset" and fills the spawners with fresh parts.</summary>
     public void Initialize(LevelGenerator levelGenerator, IFactory<RoadSegment, string> factoryRoadSegment, IFactory<SegmentPartSpawnable, string> factorySegmentParts)

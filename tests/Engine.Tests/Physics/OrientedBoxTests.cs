@@ -41,6 +41,23 @@ public sealed class OrientedBoxTests
     }
 
     [Theory]
+    [InlineData("inside", 0.2f, true, 0f)]
+    [InlineData("on the top face", 0.5f, false, 1f)]
+    [InlineData("a rounding under the top face", 0.49995f, false, 1f)]
+    [InlineData("above", 2f, false, 1f)]
+    public void ARayDownFromWithinTheBoxStartsInsideButOneFromItsTopFaceEntersThatFace(string name, float y, bool startsInside, float normalY)
+    {
+        OrientedBox box = Box(Vector3.Zero, Vector3.One);
+        Vector3 down = Vector3.Normalize(new Vector3(0f, -1f, 0.3f));
+
+        Assert.True(box.Raycast(new Vector3(0f, y, 0f), down, 100f, out float distance, out Vector3 normal, out bool inside), name);
+
+        Assert.Equal(startsInside, inside);
+        Assert.Equal(MathF.Max(0f, (y - 0.5f) / -down.Y), distance, 4);
+        AssertClose(startsInside ? -down : new Vector3(0f, normalY, 0f), normal);
+    }
+
+    [Theory]
     [MemberData(nameof(Misses))]
     public void RayMisses(string name, OrientedBox box, Vector3 origin, Vector3 direction, float maxDistance)
     {

@@ -95,6 +95,50 @@ public sealed class PhysicsBodyTests : IDisposable
         Assert.Same(child, hit.Collider);
     }
 
+    [Theory]
+    [InlineData(0f, 1f, true)]
+    [InlineData(6f, 1f + 2f * 0.36397f, true)]
+    [InlineData(0f, 1f, false)]
+    public void ABodyWithAGroundMaskLandsBouncesAndComesToRestOnTheGround(float x, float surface, bool lands)
+    {
+        // A floor with its top at y = 1 and, beside it, a slab whose top rises 20 degrees along +x past x = 6.
+        Block("Floor", new Vector3(0f, 0.5f, 0f), new Vector3(8f, 1f, 40f), Layers.GROUND);
+        Block("Slope", new Vector3(6f, 1f + 2f * 0.36397f - 0.5f / 0.93969f, 0f), new Vector3(4f, 1f, 40f), Layers.GROUND, eulerAngles: new Vector3(0f, 0f, 20f));
+        Block("Mist", new Vector3(x, 3f, 0f), new Vector3(20f, 0.5f, 40f), Layers.GROUND, isTrigger: true);
+        PhysicsBody piece = Body(new Vector3(x, 6f, 0f));
+        piece.SceneObject.AddBehaviour<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
+        piece.IsKinematic = false;
+        piece.GroundLayerMask = lands ? Layers.GetMask("Ground") : 0;
+        piece.Velocity = new Vector3(0f, -30f, 4f);
+        float lowest = float.PositiveInfinity;
+        bool bounced = false;
+
+        for (int i = 0; i < 5 * Time.STEPS_PER_SECOND; i++)
+        {
+            mHost.Step();
+            lowest = MathF.Min(lowest, piece.Transform.Position.Y);
+            bounced |= lowest < 2f && piece.Velocity.Y > 0f;
+        }
+
+        if (!lands)
+        {
+            Assert.True(piece.Transform.Position.Y < -20f);
+            return;
+        }
+        // Never below the surface under its centre, bounced once at least, and at rest on it at the end.
+        Assert.True(lowest >= surface + 0.2f - 1e-3f, $"the piece sank to {lowest}");
+        Assert.True(bounced);
+        Assert.Equal(surface + 0.2f, piece.Transform.Position.Y, 2);
+        Assert.True(piece.IsResting, $"still moving at {piece.Velocity}");
+        Assert.Equal(Vector3.Zero, piece.Velocity);
+
+        // Pushed again, it wakes up and moves.
+        piece.AddForce(new Vector3(0f, 5f, 0f));
+        Assert.False(piece.IsResting);
+        mHost.Step();
+        Assert.True(piece.Transform.Position.Y > surface + 0.2f);
+    }
+
     private static PhysicsBody Body(Vector3 position)
     {
         var sceneObject = new SceneObject("Body");

@@ -41,6 +41,36 @@ public sealed class PhysicsQueryTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("from within the ramp", 1.3f, 31.5f, true, "Floor", 0.3f)]
+    [InlineData("from the floor's top face, over the buried slope", 1f, 28.5f, false, "Floor", 0f)]
+    [InlineData("from above the ramp", 3f, 32f, false, "Ramp", -1f)]
+    public void ARayFindsWhatLiesAheadOfItsOriginNotTheBoxItStartsIn(string name, float y, float z, bool startsInRamp, string nearest, float distance)
+    {
+        // A ramp pitched 20 degrees whose slope starts under the floor at z = 28.
+        BoxCollider ramp = Block("Ramp", new Vector3(0f, 1.5f, 32f), new Vector3(4f, 1f, 8f), Layers.GROUND, eulerAngles: new Vector3(-20f, 0f, 0f));
+        Block("Floor", new Vector3(0f, 0.5f, 30f), new Vector3(10f, 1f, 40f), Layers.GROUND);
+        mHost.Step();
+        var origin = new Vector3(0f, y, z);
+        Vector3 down = Vector3.Normalize(new Vector3(0f, -1f, 0.2f));
+
+        int count = PhysicsQueries.RaycastAll(origin, down, 3f, Layers.GetMask("Ground"), mHits);
+        Assert.True(PhysicsQueries.Raycast(origin, down, out RaycastHit hit, 3f, Layers.GetMask("Ground")), name);
+
+        Assert.Equal(nearest, hit.Collider.SceneObject.Name);
+        Assert.Equal(startsInRamp, ramp.ContainsPoint(origin));
+        Assert.Equal(startsInRamp, mHits.Take(count).All(found => found.Collider != ramp));
+        if (distance >= 0f)
+        {
+            Assert.Equal(distance / -down.Y, hit.Distance, 3);
+            AssertClose(Vector3.UnitY, hit.Normal);
+        }
+        else
+        {
+            AssertClose(new Vector3(0f, MathF.Cos(20f * MathF.PI / 180f), -MathF.Sin(20f * MathF.PI / 180f)), hit.Normal);
+        }
+    }
+
     [Fact]
     public void RampOfAScaledTurnedObjectGivesItsSlope()
     {

@@ -283,10 +283,10 @@ public sealed class ActorMovementTests : IDisposable
     {
         Character player = mScene.CreateCharacter(new Vector3(0f, 1f, 10f), input: new HoldingInput());
         player.Movement = new Vector3(0f, 0f, 20f);
-        // A wedge-like slab rising 20 degrees, its top surface starting at the floor near z = 20.
+        // A slab rising 20 degrees whose slope starts under the floor, as the road's ramps do, and meets the floor near z = 20.
         float slope = 20f * MathF.PI / 180f;
         Vector3 upSlope = new(0f, MathF.Sin(slope), MathF.Cos(slope));
-        Vector3 surfaceStart = new(0f, 1f, 20f);
+        Vector3 surfaceStart = new Vector3(0f, 1f, 20f) - upSlope * 1.5f;
         Vector3 center = surfaceStart + upSlope * 5f - Vector3.Transform(Vector3.UnitY, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -slope)) * 0.5f;
         mScene.AddBox("Ramp", center, new Vector3(10f, 1f, 10f), Layers.GROUND, rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitX, -slope));
         int jumps = 0;
@@ -297,6 +297,27 @@ public sealed class ActorMovementTests : IDisposable
         Assert.Equal(1, jumps);
         Assert.True(player.Transform.Position.Y > 2f);
         Assert.True(player.Movement.Y > 0f);
+    }
+
+    [Fact]
+    public void ABlockTheBodyRunsIntoAtFloorLevelDoesNotLaunchIt()
+    {
+        // The body's ground probe starts inside the block: what is above the probe is no ground beneath the body.
+        Character player = mScene.CreateCharacter(new Vector3(0f, 1f, 10f), input: new HoldingInput());
+        player.Movement = new Vector3(0f, 0f, 20f);
+        mScene.AddBox("Block", new Vector3(0f, 1.5f, 16f), new Vector3(10f, 1f, 6f), Layers.GROUND);
+        int jumps = 0;
+        player.Jump += () => jumps++;
+        float highest = 0f;
+
+        for (int i = 0; i < 30; i++)
+        {
+            mScene.Step();
+            highest = MathF.Max(highest, player.Transform.Position.Y);
+        }
+
+        Assert.Equal(0, jumps);
+        Assert.Equal(1f, highest, 3);
     }
 
     [Fact]

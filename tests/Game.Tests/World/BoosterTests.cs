@@ -147,9 +147,40 @@ public sealed class BoosterTests : IDisposable
 
         random.ResetObject();
         mScene.Step();
-        Assert.True(made.IsDestroyed);
+        Assert.False(made.ActiveSelf);
         Assert.Null(random.SpawnedObject);
         Assert.True(random.IsActive);
+
+        // The next pick shows the same booster again, fresh, and it takes effect once more.
+        player.SetState(new BaseMovementState(player));
+        random.ActorEntered(player);
+        Assert.Same(made, random.SpawnedObject);
+        Assert.True(made.ActiveSelf);
+        Assert.IsType<LowGravityState>(player.CurrentState);
+        Assert.Equal(2, Progress(GravityBooster.ACHIEVEMENT_KEY));
+    }
+
+    [Fact]
+    public void APreparedRandomBoosterHasItsBoostersMadeAndHidden()
+    {
+        int made = 0;
+        mScene.Host.Runtime.Templates.Register("OnlyGlider", () =>
+        {
+            made++;
+            return AddBooster(nameof(GravityBooster), Vector3.Zero).SceneObject;
+        });
+        Character player = mScene.CreateCharacter(new Vector3(0f, 1f, 10f));
+        var random = (RandomBooster)AddBooster(nameof(RandomBooster), new Vector3(2f, 1f, 20f));
+        random.Boosters = ["OnlyGlider"];
+
+        random.Prepare();
+        random.Prepare();
+        Assert.Equal(1, made);
+        Assert.Null(random.SpawnedObject);
+
+        random.ActorEntered(player);
+        Assert.Equal(1, made);
+        Assert.IsType<LowGravityState>(player.CurrentState);
     }
 
     [Theory]

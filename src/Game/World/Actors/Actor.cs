@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Frame;
-using Frame.Animations;
 using Frame.Signals;
 using Game.Factories;
 using Game.Providers;
@@ -17,7 +16,7 @@ namespace Game.World.Actors;
 /// How the velocity changes is up to <see cref="CurrentState"/>. Accelerations are added once per fixed step,
 /// not scaled by the frame time. The world: +z forward, the road between x = −5 and +5, its floor at y = 1.
 /// </remarks>
-public class Actor : Behaviour, IPausable, IDisposable, ITriggerHandler
+public class Actor : Behaviour, IPausable, IDisposable, ITriggerHandler, IPreparable
 {
     public const int COLLIDER_BUFFER_SIZE = 50;
 
@@ -49,8 +48,11 @@ public class Actor : Behaviour, IPausable, IDisposable, ITriggerHandler
     private bool mIsLose;
     private float mDeathTimer;
 
-    // Counts death sequences, so that one still pending when the actor is respawned or recycled does nothing.
-    private int mDeathSequence;
+    // The death sequence still to run, in seconds; counted down even while paused, as a scheduled act would be.
+    // Respawning or recycling the actor drops it.
+    private bool mIsDeathSequencePending;
+    private float mDeathSequenceLeft;
+    private ActorStates? mStates;
 
     public event Action? Jump;
 
@@ -128,6 +130,9 @@ public class Actor : Behaviour, IPausable, IDisposable, ITriggerHandler
 
     public ActorState? CurrentState { get; private set; }
 
+    /// <summary>This actor's own movement states, to install without making new ones.</summary>
+    public ActorStates States => mStates ??= new ActorStates(this);
+
     /// <summary>Seconds the actor may hang at the road's edge before it dies.</summary>
     public float DeathTime { get; set; }
 
@@ -162,8 +167,11 @@ public class Actor : Behaviour, IPausable, IDisposable, ITriggerHandler
         IsDead = false;
         MagnetIsActive = false;
         mIsLose = false;
-        mDeathSequence++;
+        mIsDeathSequencePending = false;
     }
+
+    /// <summary>Makes its movement states ahead of the race.</summary>
+    public void Prepare() => States.Prepare();
 
     /// <summary>Adds a push; its backward part is dropped, so a push never drives an actor backwards.</summary>
     public void AddForce(Vector3 force)
@@ -213,7 +221,7 @@ public class Actor : Behaviour, IPausable, IDisposable, ITriggerHandler
     {
         IsDead = false;
         mIsLose = false;
-        mDeathSequence++;
+        mIsDeathSequencePending = false;
         mMovement = new Vector3(0f, 0f, MaxZVelocity * 0.5f);
         Transform.Position = new Vector3(0f, mDeathPosition.Y, mDeathPosition.Z);
     }
@@ -234,7 +242,7 @@ public class Actor : Behaviour, IPausable, IDisposable, ITriggerHandler
         Force = Vector3.Zero;
         IsOnPause = false;
         Dying = null;
-        mDeathSequence++;
+        mIsDeathSequencePending = false;
         FactoryActors?.Destroy(this);
     }
 
@@ -268,7 +276,9 @@ public class Actor : Behaviour, IPausable, IDisposable, ITriggerHandler
 
     protected override void Update()
     {
-        if (IsOnPause || CurrentState == null)
+        CountDeathSequence();
+        // A bot whose death sequence has just given it back moves no more.
+        if (IsOnPause || CurrentState == null || !SceneObject.ActiveInHierarchy)
         {
             return;
         }
@@ -351,11 +361,11 @@ public class Actor : Behaviour, IPausable, IDisposable, ITriggerHandler
             return;
         }
         VibrationSystem.Vibrate();
-        SetState(new DeathState(this));
+        SetState(States.Death());
         if (!mIsLose)
         {
-            int sequence = ++mDeathSequence;
-            Act.Sequence().Delay(DEATH_SEQUENCE_TIME).Action(() => EndDeathSequence(sequence)).Run();
+            mIsDeathSequencePending = true;
+            mDeathSequenceLeft = DEATH_SEQUENCE_TIME;
         }
         mDeathPosition = Transform.Position;
         mIsLose = true;
@@ -363,12 +373,18 @@ public class Actor : Behaviour, IPausable, IDisposable, ITriggerHandler
         Dying?.Invoke();
     }
 
-    private void EndDeathSequence(int sequence)
+    private void CountDeathSequence()
     {
-        if (sequence != mDeathSequence)
+        if (!mIsDeathSequencePending)
         {
             return;
         }
+        mDeathSequenceLeft -= Time.DeltaTime;
+        if (mDeathSequenceLeft >= 0f)
+        {
+            return;
+        }
+        mIsDeathSequencePending = false;
         ReachFinish();
         if (IsBot)
         {

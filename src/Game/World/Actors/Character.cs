@@ -8,7 +8,6 @@ using Frame.Signals;
 using Game.Factories;
 using Game.Providers;
 using Game.World.Input;
-using Game.World.States;
 using Platform.SoundPlayer;
 
 namespace Game.World.Actors;
@@ -39,16 +38,19 @@ public class Character : Actor, IActorTrigger
     public const int MEGA_JUMP_COINS = 10;
     public const int JUMP_COINS = 5;
 
-    private readonly Func<Vector3> mCoinDestination;
+    /// <summary>Coins of a stack and flights kept without growing their lists; more only grow them.</summary>
+    public const int COIN_CAPACITY = 32;
+
+    private static readonly Function mCoinEasing = Easings.GetEasingFunction(Ease.EaseOutSine)!;
+
+    // The coin flights and the stack's coins still to come are counted here each frame rather than scheduled as
+    // acts, so that taking a coin allocates nothing.
+    private readonly List<CoinFlight> mFlights = new(COIN_CAPACITY);
+    private readonly List<float> mCoinDelays = new(COIN_CAPACITY);
     private RectTransform? mCoinTarget;
     private bool mIsBot;
     private bool mIsBoss;
     private int mPlace;
-
-    public Character()
-    {
-        mCoinDestination = CoinDestination;
-    }
 
     /// <summary>A flying coin reached the coin counter (player only).</summary>
     public event Action<int, bool>? CoinsCollected;
@@ -169,7 +171,7 @@ public class Character : Actor, IActorTrigger
         HasFinishedLevel = false;
         Initialized?.Invoke(Skins, IsBot, BotSkinAmount);
         Force = Vector3.Zero;
-        SetState(new BaseMovementState(this));
+        SetState(States.Base());
     }
 
     public override void DoGetBonusCoins(string message, int amount)
@@ -184,6 +186,13 @@ public class Character : Actor, IActorTrigger
         {
             CoinsCollected = null;
             FinishReached = null;
+            // Coins still on their way would have nobody to count for.
+            foreach (CoinFlight flight in mFlights)
+            {
+                FactoryActors?.Destroy(flight.Sprite);
+            }
+            mFlights.Clear();
+            mCoinDelays.Clear();
         }
         base.Dispose();
     }
@@ -200,26 +209,30 @@ public class Character : Actor, IActorTrigger
     }
 
     /// <summary>Coins for the player: they count when their sprite has flown to the coin counter. Bots collect nothing.</summary>
+    /// <remarks>The sprite eases out towards the counter, re-aimed every frame, over <see cref="COIN_FLIGHT_TIME"/>; without a sprite no coins count.</remarks>
     public void CollectCoins(int coins, bool isBall)
     {
         if (IsBot)
         {
             return;
         }
-        IActSet flight = Act.Sequence();
-        FactoryActors? factory = FactoryActors;
-        Actor? sprite = factory?.Create(COIN_TYPE);
-        if (factory != null && sprite != null)
+        Actor? sprite = FactoryActors?.Create(COIN_TYPE);
+        if (sprite == null)
         {
-            sprite.Transform.Position = Transform.Position;
-            flight.MoveWorld(sprite.Transform, mCoinDestination, COIN_FLIGHT_TIME, Ease.EaseOutSine)
-                .Action(() =>
-                {
-                    factory.Destroy(sprite);
-                    CoinsCollected?.Invoke(coins, isBall);
-                });
+            return;
         }
-        flight.Run();
+        Vector3 from = Transform.Position;
+        sprite.Transform.Position = from;
+        mFlights.Add(new CoinFlight(sprite, from, COIN_FLIGHT_TIME, coins, isBall));
+    }
+
+    /// <summary>One coin of a stack, collected after <paramref name="delay"/> seconds (player only).</summary>
+    public void CollectCoinLater(float delay)
+    {
+        if (!IsBot)
+        {
+            mCoinDelays.Add(delay);
+        }
     }
 
     public void ToggleCrown(bool isActive) => CrownToggled?.Invoke(isActive);
@@ -250,8 +263,50 @@ public class Character : Actor, IActorTrigger
 
     protected override void Update()
     {
+        // Coins keep coming and flying while the race is paused, as the act scheduler would move them.
+        CountCoinDelays();
+        FlyCoins();
         ActorInput?.OnUpdate();
         base.Update();
+    }
+
+    private void CountCoinDelays()
+    {
+        for (int i = 0; i < mCoinDelays.Count; i++)
+        {
+            float left = mCoinDelays[i] - Time.DeltaTime;
+            if (left < 0f)
+            {
+                mCoinDelays.RemoveAt(i--);
+                CollectCoins(1, false);
+            }
+            else
+            {
+                mCoinDelays[i] = left;
+            }
+        }
+    }
+
+    // The first frame shows the sprite where it set off, the last puts it on the counter and pays.
+    private void FlyCoins()
+    {
+        for (int i = 0; i < mFlights.Count; i++)
+        {
+            CoinFlight flight = mFlights[i];
+            Vector3 to = CoinDestination();
+            float eased = mCoinEasing(0f, 1f, 1f - flight.Remaining / COIN_FLIGHT_TIME);
+            flight.Sprite.Transform.Position = Vector3.Lerp(flight.From, to, Math.Clamp(eased, 0f, 1f));
+            flight.Remaining -= Time.DeltaTime;
+            if (flight.Remaining >= 0f)
+            {
+                mFlights[i] = flight;
+                continue;
+            }
+            mFlights.RemoveAt(i--);
+            flight.Sprite.Transform.Position = to;
+            FactoryActors?.Destroy(flight.Sprite);
+            CoinsCollected?.Invoke(flight.Coins, flight.IsBall);
+        }
     }
 
     // The coin counter seen by the main camera, a little in front of the lens; the character itself when there is none.
@@ -275,5 +330,15 @@ public class Character : Actor, IActorTrigger
         var view = new Vector3(ndcX * tanHalf * camera.Aspect * depth, ndcY * tanHalf * depth, -depth);
         Matrix4x4.Invert(camera.ViewMatrix, out Matrix4x4 viewToWorld);
         return Vector3.Transform(view, viewToWorld);
+    }
+
+    // A coin sprite on its way to the counter and what it pays when it gets there.
+    private struct CoinFlight(Actor sprite, Vector3 from, float remaining, int coins, bool isBall)
+    {
+        public readonly Actor Sprite = sprite;
+        public readonly Vector3 From = from;
+        public float Remaining = remaining;
+        public readonly int Coins = coins;
+        public readonly bool IsBall = isBall;
     }
 }

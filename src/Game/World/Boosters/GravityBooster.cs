@@ -1,6 +1,5 @@
 using Game.World.Actors;
 using Game.World.Parts;
-using Game.World.States;
 
 namespace Game.World.Boosters;
 
@@ -22,7 +21,7 @@ public sealed class GravityBooster : SegmentPartSpawnable, IActorTrigger
             return;
         }
         BoosterFeedback.Give(actor, ACHIEVEMENT_KEY);
-        actor.SetState(new LowGravityState(GravityMultiplier, JumpVelocity, actor));
+        actor.SetState(actor.States.LowGravity(GravityMultiplier, JumpVelocity));
         Disable();
     }
 

@@ -1,6 +1,5 @@
 using Game.World.Actors;
 using Game.World.Parts;
-using Game.World.States;
 
 namespace Game.World.Boosters;
 
@@ -25,7 +24,7 @@ public sealed class MovementBooster : SegmentPartSpawnable, IActorTrigger
             return;
         }
         BoosterFeedback.Give(actor, ACHIEVEMENT_KEY);
-        actor.SetState(new BoostedMovementState(SpeedMultiplier, MaxSpeed, Time, actor));
+        actor.SetState(actor.States.Boosted(SpeedMultiplier, MaxSpeed, Time));
         Disable();
     }
 

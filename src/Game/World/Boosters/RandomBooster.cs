@@ -10,6 +10,8 @@ public sealed class RandomBooster : SegmentPartSpawnable, IActorTrigger
 {
     public const string ACHIEVEMENT_KEY = "random_booster_used";
 
+    // One object per booster template, made once and shown again on every later pick.
+    private readonly Dictionary<string, SceneObject> mMade = new(StringComparer.Ordinal);
     private SceneObject? mSpawnedObject;
 
     /// <summary>The object templates of the boosters it chooses from.</summary>
@@ -31,13 +33,15 @@ public sealed class RandomBooster : SegmentPartSpawnable, IActorTrigger
         }
         if (Boosters.Count > 0)
         {
-            string templateName = Boosters[SharedRandom.Range(0, Boosters.Count)];
-            Template? template = SceneObject.Runtime.Templates.Load(templateName);
-            if (template != null)
+            SceneObject? spawned = Made(Boosters[SharedRandom.Range(0, Boosters.Count)]);
+            if (spawned != null)
             {
-                mSpawnedObject = template.Instantiate();
-                mSpawnedObject.Transform.Position = Transform.Position;
-                mSpawnedObject.GetBehaviour<IActorTrigger>()?.ActorEntered(actor);
+                mSpawnedObject = spawned;
+                spawned.SetActive(true);
+                // A booster shown before is fresh again: shown and touchable, its respawn timer stopped.
+                spawned.GetBehaviour<IResetable>()?.ResetObject();
+                spawned.Transform.Position = Transform.Position;
+                spawned.GetBehaviour<IActorTrigger>()?.ActorEntered(actor);
             }
         }
         Disable();
@@ -47,10 +51,47 @@ public sealed class RandomBooster : SegmentPartSpawnable, IActorTrigger
     {
         if (mSpawnedObject != null)
         {
-            mSpawnedObject.Destroy();
+            mSpawnedObject.SetActive(false);
             mSpawnedObject = null;
         }
         Enable();
+    }
+
+    /// <summary>Also makes each of its boosters now, hidden, so that a pick in the race builds nothing.</summary>
+    public override void Prepare()
+    {
+        base.Prepare();
+        foreach (string templateName in Boosters)
+        {
+            Made(templateName);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        // The boosters stand on their own in the scene: they go with the box that made them.
+        foreach (SceneObject made in mMade.Values)
+        {
+            made.Destroy();
+        }
+        mMade.Clear();
+    }
+
+    private SceneObject? Made(string templateName)
+    {
+        if (mMade.TryGetValue(templateName, out SceneObject? made) && !made.IsDestroyed)
+        {
+            return made;
+        }
+        Template? template = SceneObject.Runtime.Templates.Load(templateName);
+        if (template == null)
+        {
+            return null;
+        }
+        made = template.Instantiate();
+        made.SetActive(false);
+        mMade[templateName] = made;
+        return made;
     }
 
     protected override void Update() => CountRespawnTimer();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Frame.Animations;
 using Game.World.Actors;
 using Platform.SoundPlayer;
 
@@ -34,7 +33,7 @@ public sealed class Coin : SegmentPartSpawnable, ICoin
         {
             for (int i = 0; i < Amount; i++)
             {
-                Act.Sequence().Delay(SharedRandom.Range(0f, MAX_COIN_DELAY)).Action(() => player.CollectCoins(1, false)).Run();
+                player.CollectCoinLater(SharedRandom.Range(0f, MAX_COIN_DELAY));
             }
         }
         else

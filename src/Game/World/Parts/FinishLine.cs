@@ -1,9 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Animation;
-using Frame.Animations;
 using Game.World.Actors;
-using Game.World.States;
 
 namespace Game.World.Parts;
 
@@ -22,6 +20,7 @@ public sealed class FinishLine : Behaviour, IResetable, IActorTrigger
     /// <summary>Where a racer from the edge is put down: the middle of the road, just below the floor it is then lifted onto.</summary>
     public const float MIDDLE_Y = 0.5f;
 
+    private readonly List<(Character Character, float Left)> mRolling = new(LevelGenerator.UNFINISHED_PLACE + 1);
     private int mPlace = 1;
 
     /// <summary>Seconds a racer rolls on past the line before it stops.</summary>
@@ -41,12 +40,32 @@ public sealed class FinishLine : Behaviour, IResetable, IActorTrigger
         character.FinalPlace = mPlace;
         mPlace++;
         float delay = FinishDelay + SharedRandom.Range(MIN_EXTRA_DELAY, MAX_EXTRA_DELAY);
-        Act.Sequence().Delay(delay).Action(() => Stop(character)).Run();
+        mRolling.Add((character, delay));
     }
 
     public void ResetObject()
     {
         mPlace = 1;
+        mRolling.Clear();
+    }
+
+    // Each arrival rolls on for its delay, counted here rather than scheduled, so a finish allocates nothing.
+    protected override void Update()
+    {
+        for (int i = 0; i < mRolling.Count; i++)
+        {
+            (Character character, float left) = mRolling[i];
+            left -= Time.DeltaTime;
+            if (left < 0f)
+            {
+                mRolling.RemoveAt(i--);
+                Stop(character);
+            }
+            else
+            {
+                mRolling[i] = (character, left);
+            }
+        }
     }
 
     // A racer revived or recycled meanwhile has no final place any more and is left alone.
@@ -61,7 +80,7 @@ public sealed class FinishLine : Behaviour, IResetable, IActorTrigger
         {
             character.Transform.Position = new Vector3(0f, MIDDLE_Y, position.Z);
         }
-        character.SetState(new StopState(float.PositiveInfinity, character));
+        character.SetState(character.States.Stop(float.PositiveInfinity));
         character.ReachFinish();
     }
 }

@@ -4,7 +4,7 @@ using Engine.Physics;
 
 namespace Game.World.Parts;
 
-/// <summary>One piece of a fragile obstacle: held in place as a trigger until the obstacle bursts, then flung away as a solid body.</summary>
+/// <summary>One piece of a fragile obstacle: held in place as a trigger until the obstacle bursts, then flung away as a solid body that lands on the road.</summary>
 public sealed class FragileObstaclePart : Behaviour, IResetable
 {
     public const float MIN_FORCE_X = -100f;
@@ -13,6 +13,8 @@ public sealed class FragileObstaclePart : Behaviour, IResetable
     public const float MAX_FORCE_Y = 50f;
     public const float MIN_FORCE_Z = 550f;
     public const float MAX_FORCE_Z = 750f;
+
+    private const int GROUND_MASK = 1 << Layers.GROUND;
 
     private PhysicsBody? mBody;
     private BoxCollider? mCollider;
@@ -63,6 +65,11 @@ public sealed class FragileObstaclePart : Behaviour, IResetable
         }
         mIsInitialized = true;
         mBody = SceneObject.GetBehaviour<PhysicsBody>();
+        if (mBody != null)
+        {
+            // Flung pieces land and tumble on the road instead of falling through it.
+            mBody.GroundLayerMask = GROUND_MASK;
+        }
         mCollider = SceneObject.GetBehaviour<BoxCollider>();
         mStartingPosition = Transform.LocalPosition;
         mStartingRotation = Transform.LocalRotation;

@@ -5,7 +5,7 @@ using Engine.Rendering;
 namespace Game.World.Parts;
 
 /// <summary>A part of a road segment that can be used up: it hides itself (renderers and collider off) and comes back after its respawn time or when its segment is reset.</summary>
-public abstract class SegmentPartSpawnable : Behaviour, IResetable
+public abstract class SegmentPartSpawnable : Behaviour, IResetable, IPreparable
 {
     private readonly List<Renderer> mRenderers = [];
     private BoxCollider? mCollider;
@@ -25,6 +25,9 @@ public abstract class SegmentPartSpawnable : Behaviour, IResetable
     public virtual void OnPlaced()
     {
     }
+
+    /// <summary>Finds its renderers and collider ahead of the race rather than on its first frame in one.</summary>
+    public virtual void Prepare() => Collect();
 
     protected override void Start()
     {

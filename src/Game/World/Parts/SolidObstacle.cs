@@ -1,6 +1,5 @@
 using Engine;
 using Game.World.Actors;
-using Game.World.States;
 
 namespace Game.World.Parts;
 
@@ -12,6 +11,6 @@ public sealed class SolidObstacle : Behaviour, IActorTrigger
 
     public void ActorEntered(Actor actor)
     {
-        actor.SetState(new StopState(STOP_TIME, actor));
+        actor.SetState(actor.States.Stop(STOP_TIME));
     }
 }

@@ -3,7 +3,7 @@ using Game.World.Actors;
 
 namespace Game.World.States;
 
-/// <summary>How an actor's velocity changes each frame; an actor runs one state at a time and swaps it for a new object.</summary>
+/// <summary>How an actor's velocity changes each frame; an actor runs one state at a time and swaps it for another.</summary>
 public abstract class ActorState
 {
     protected ActorState(Actor actor)

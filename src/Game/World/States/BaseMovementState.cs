@@ -42,12 +42,21 @@ public class BaseMovementState : ActorState
     [ThreadStatic]
     private static RaycastHit[]? mGroundHits;
 
-    private readonly float mChaseBounds;
+    private float mChaseBounds;
 
     public BaseMovementState(Actor actor)
+        : this(actor, isDormant: false)
+    {
+    }
+
+    /// <summary>A state made ahead of its use draws nothing until it is started (see <see cref="ActorStates"/>).</summary>
+    internal BaseMovementState(Actor actor, bool isDormant)
         : base(actor)
     {
-        mChaseBounds = SharedRandom.Range(MIN_CHASE_BOUNDS, MAX_CHASE_BOUNDS);
+        if (!isDormant)
+        {
+            DrawChaseBounds();
+        }
     }
 
     /// <summary>The distance behind its target from which a bot starts to chase, drawn once per state.</summary>
@@ -87,6 +96,12 @@ public class BaseMovementState : ActorState
         Array.Clear(hits, 0, count);
         return GetMovementVector(isGrounded, direction);
     }
+
+    /// <summary>Starts this state again as a new one would start (see <see cref="ActorStates"/>).</summary>
+    internal void Restart() => DrawChaseBounds();
+
+    /// <summary>The draw every new state makes: how far behind its target a bot starts to chase.</summary>
+    protected void DrawChaseBounds() => mChaseBounds = SharedRandom.Range(MIN_CHASE_BOUNDS, MAX_CHASE_BOUNDS);
 
     /// <summary>Gravity for one airborne frame: the new vertical speed.</summary>
     public virtual float GetGravity() => Actor.Movement.Y - Actor.FallAcceleration * Time.DeltaTime;

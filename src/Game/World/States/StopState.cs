@@ -15,12 +15,25 @@ public sealed class StopState : BaseMovementState
         mTime = time;
     }
 
+    /// <summary>Made ahead of its use: it draws and raises nothing until it is started (see <see cref="ActorStates"/>).</summary>
+    internal StopState(Actor actor)
+        : base(actor, isDormant: true)
+    {
+    }
+
+    /// <summary>Starts this state again as a new one would start (see <see cref="ActorStates"/>).</summary>
+    internal void Restart(float time)
+    {
+        DrawChaseBounds();
+        mTime = time;
+    }
+
     public override Vector3 GetMovement()
     {
         mTime -= Time.DeltaTime;
         if (mTime <= 0f)
         {
-            Actor.SetState(new BaseMovementState(Actor));
+            Actor.SetState(Actor.States.Base());
         }
         return new Vector3(0f, GetGravity(), 0f);
     }

@@ -8,6 +8,9 @@ namespace Game.World.View;
 public sealed class CharacterBody : Behaviour
 {
     private readonly List<SceneObject> mBodyParts = [];
+
+    // The parts this body has worn, by template: one worn again is shown again rather than built anew.
+    private readonly Dictionary<string, SceneObject> mWornParts = new(StringComparer.Ordinal);
     private Character? mCharacter;
 
     /// <summary>Shown over the race leader.</summary>
@@ -22,7 +25,7 @@ public sealed class CharacterBody : Behaviour
     /// <summary>The parts made by the last <see cref="Initialize"/>, in slot order.</summary>
     public IReadOnlyList<SceneObject> BodyParts => mBodyParts;
 
-    /// <summary>Dresses the body: the crown hidden, and unless it is a preset, a fresh part from the skins on every slot that has one.</summary>
+    /// <summary>Dresses the body: the crown hidden, and unless it is a preset, a part from the skins on every slot that has one (one worn before is shown again).</summary>
     /// <param name="useRandomParts">Bots: a random part of the first <paramref name="fromAmount"/> of each slot, locked or not.</param>
     public void Initialize(Character? character, bool isPreset, List<Skin> skins, bool useRandomParts, int fromAmount)
     {
@@ -34,9 +37,7 @@ public sealed class CharacterBody : Behaviour
         }
         for (int i = 0; i < mBodyParts.Count; i++)
         {
-            // Hidden at once: the destruction itself waits for the end of the step.
             mBodyParts[i].SetActive(false);
-            mBodyParts[i].Destroy();
         }
         mBodyParts.Clear();
         foreach (BodySlot slot in Slots)
@@ -46,8 +47,16 @@ public sealed class CharacterBody : Behaviour
             {
                 continue;
             }
-            SceneObject part = template.Instantiate();
-            part.Transform.SetParent(slot.SlotRoot, worldPositionStays: false);
+            if (mWornParts.TryGetValue(template.Path, out SceneObject? part) && !part.IsDestroyed && part.Transform.Parent == slot.SlotRoot)
+            {
+                part.SetActive(true);
+            }
+            else
+            {
+                part = template.Instantiate();
+                part.Transform.SetParent(slot.SlotRoot, worldPositionStays: false);
+                mWornParts[template.Path] = part;
+            }
             mBodyParts.Add(part);
         }
     }

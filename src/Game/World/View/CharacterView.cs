@@ -57,6 +57,10 @@ public sealed class CharacterView : Behaviour
     private readonly Action mOnCollided;
     private readonly Action<bool> mOnRidingOnEdge;
     private readonly Action mOnDying;
+    private readonly string?[] mPlaceLabels = new string?[LevelGenerator.UNFINISHED_PLACE + 2];
+
+    // The bodies this view has worn, by template: one worn again is shown again, in its first pose, not built anew.
+    private readonly Dictionary<string, SceneObject> mBodies = new(StringComparer.Ordinal);
     private readonly Action<int> mOnFinishReached;
     private Character? mCharacter;
     private Animator? mAnimator;
@@ -66,6 +70,7 @@ public sealed class CharacterView : Behaviour
     private bool mIsRidingOnEdge;
     private bool mIsBuilt;
     private int mShownPlace;
+    private string? mLabelledName;
 
     public CharacterView()
     {
@@ -129,7 +134,7 @@ public sealed class CharacterView : Behaviour
     public void CharacterOnInitialized(List<Skin> skins, bool isBot, int fromAmount)
     {
         mIsBuilt = true;
-        DestroyBody();
+        HideBody();
         mAnimator = null;
         mCharacterBody = null;
         mIsPreset = mCharacter != null && mCharacter.IsBoss && CharacterBodyPreset != null;
@@ -146,13 +151,27 @@ public sealed class CharacterView : Behaviour
                 PlatformLog.Error(MISSING_BODY);
                 return;
             }
-            SceneObject body = template.Instantiate();
-            body.Transform.SetParent(BodyRoot ?? Transform, worldPositionStays: false);
+            bool isWornBefore = mBodies.TryGetValue(template.Path, out SceneObject? body) && !body.IsDestroyed;
+            if (isWornBefore)
+            {
+                body!.SetActive(true);
+            }
+            else
+            {
+                body = template.Instantiate();
+                body.Transform.SetParent(BodyRoot ?? Transform, worldPositionStays: false);
+                mBodies[template.Path] = body;
+            }
             mBodyObject = body;
-            mCharacterBody = body.GetBehaviour<CharacterBody>();
+            mCharacterBody = body!.GetBehaviour<CharacterBody>();
             if (mCharacterBody == null)
             {
                 return;
+            }
+            if (isWornBefore)
+            {
+                mAnimator = mCharacterBody.SceneObject.GetBehaviourInChildren<Animator>(includeInactive: true);
+                ResetPose(mAnimator);
             }
         }
         mCharacterBody!.Initialize(mCharacter, mIsPreset, skins, isBot, fromAmount);
@@ -260,16 +279,45 @@ public sealed class CharacterView : Behaviour
         }
     }
 
-    private void DestroyBody()
+    // The body taken off waits, hidden, until the same skin is worn again.
+    private void HideBody()
     {
-        if (mBodyObject == null)
+        mBodyObject?.SetActive(false);
+        mBodyObject = null;
+    }
+
+    // A body worn again starts as a fresh one would: in its first state, with every parameter at rest.
+    private static void ResetPose(Animator? animator)
+    {
+        if (animator == null)
         {
             return;
         }
-        // Hidden at once: the destruction itself waits for the end of the step.
-        mBodyObject.SetActive(false);
-        mBodyObject.Destroy();
-        mBodyObject = null;
+        foreach (string name in (ReadOnlySpan<string>)[IS_GAME_STARTED, IS_ON_EDGE, IS_FLYING, IS_BOOSTED, IS_WIN])
+        {
+            if (animator.HasParameter(name))
+            {
+                animator.SetBool(name, false);
+            }
+        }
+        foreach (string name in (ReadOnlySpan<string>)[JUMP, COLLIDED, DYING, FINISHED])
+        {
+            if (animator.HasParameter(name))
+            {
+                animator.ResetTrigger(name);
+            }
+        }
+        foreach (string name in (ReadOnlySpan<string>)[FORWARD_VELOCITY, HORIZONTAL_VELOCITY, X_POSITION])
+        {
+            if (animator.HasParameter(name))
+            {
+                animator.SetFloat(name, 0f);
+            }
+        }
+        if (animator.DefaultState != null)
+        {
+            animator.Play(animator.DefaultState);
+        }
     }
 
     private void OnCrownToggled(bool isActive) => mCharacterBody?.ToggleCrown(isActive);
@@ -283,7 +331,23 @@ public sealed class CharacterView : Behaviour
             return;
         }
         mShownPlace = place;
-        PlaceText.Text = place.DisplayWithSuffix() + "\n" + character.Name;
+        if (!ReferenceEquals(mLabelledName, character.Name))
+        {
+            mLabelledName = character.Name;
+            Array.Clear(mPlaceLabels);
+        }
+        // Overtakes change the label many times a race: each place's text is made once per name.
+        bool isKept = place >= 0 && place < mPlaceLabels.Length;
+        string? label = isKept ? mPlaceLabels[place] : null;
+        if (label == null)
+        {
+            label = place.DisplayWithSuffix() + "\n" + character.Name;
+            if (isKept)
+            {
+                mPlaceLabels[place] = label;
+            }
+        }
+        PlaceText.Text = label;
     }
 
     private void OnPlaced() => GroundTrail?.Clear();

@@ -117,6 +117,33 @@ public sealed class FragileObstacleTests : IDisposable
         Assert.Equal(7f, player.Movement.Z, 3);
     }
 
+    [Fact]
+    public void FlungPiecesLandOnTheRoadAndComeToRest()
+    {
+        FragileObstacle obstacle = CreateObstacle();
+        Character player = Runner(isBot: false);
+        mScene.Step();
+        obstacle.ActorEntered(player);
+        float lowest = float.PositiveInfinity;
+
+        for (int i = 0; i < 3 * 60; i++)
+        {
+            mScene.Step();
+            foreach (SceneObject piece in Pieces(obstacle))
+            {
+                lowest = MathF.Min(lowest, piece.Transform.Position.Y);
+            }
+        }
+
+        // The road's top is y = 1; a piece's box reaches a quarter below its centre.
+        Assert.True(lowest >= 1.25f - 1e-3f, $"a piece sank to {lowest}");
+        Assert.All(Pieces(obstacle), piece =>
+        {
+            Assert.Equal(1.25f, piece.Transform.Position.Y, 2);
+            Assert.True(piece.GetBehaviour<PhysicsBody>()!.Velocity.Length() < 0.5f);
+        });
+    }
+
     private Character Runner(bool isBot)
     {
         Character actor = mScene.CreateCharacter(new Vector3(0f, 1f, 30f), isBot: isBot);

@@ -125,9 +125,40 @@ public sealed class CharacterViewTests : IDisposable
         player.ToggleCrown(true);
         player.Respawn();
         CharacterBody rebuilt = ViewScene.ViewOf(player).CharacterBody!;
-        Assert.NotSame(body, rebuilt);
-        Assert.False(body.SceneObject.ActiveSelf);
+        // The same skins: the body worn before is shown again, crown off.
+        Assert.Same(body, rebuilt);
+        Assert.True(rebuilt.SceneObject.ActiveSelf);
         Assert.False(rebuilt.Crown!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ABodyWornAgainIsShownAgainInItsFirstPoseWithItsParts()
+    {
+        Character player = mScene.CreateRacer(ViewScene.Selected(1, 1, 1));
+        CharacterView view = ViewScene.ViewOf(player);
+        mScene.Step(3);
+        CharacterBody first = view.CharacterBody!;
+        SceneObject[] firstParts = [.. first.BodyParts];
+        player.FinalPlace = 1;
+        player.ReachFinish();
+        mScene.Step(3);
+        Assert.Equal("Win", view.Animator!.CurrentStateName);
+
+        view.CharacterOnInitialized(ViewScene.Selected(2, 2, 2), false, 0);
+        mScene.Step();
+        Assert.NotSame(first, view.CharacterBody);
+        Assert.False(first.SceneObject.ActiveSelf);
+
+        view.CharacterOnInitialized(ViewScene.Selected(1, 1, 1), false, 0);
+        Assert.Same(first, view.CharacterBody);
+        Assert.True(first.SceneObject.ActiveSelf);
+        Assert.Equal(firstParts, first.BodyParts);
+        Assert.All(firstParts, static part => Assert.True(part.ActiveSelf));
+        Assert.Equal("Idle", view.Animator!.CurrentStateName);
+        Assert.False(view.Animator.GetBool(CharacterView.IS_WIN));
+        Assert.False(view.Animator.GetTrigger(CharacterView.FINISHED));
+        mScene.Step(3);
+        Assert.Equal("Ride", view.Animator.CurrentStateName);
     }
 
     [Theory]

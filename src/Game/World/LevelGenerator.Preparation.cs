@@ -1,0 +1,245 @@
+using Engine;
+using Frame.Parsers;
+using Game.Providers;
+using Game.World.Actors;
+using Game.World.Parts;
+
+namespace Game.World;
+
+// Preparing a level: the road it will lay is worked out from the seed before it starts, and every segment, part and
+// racer its race needs at once is pooled, so that the race itself builds nothing.
+public sealed partial class LevelGenerator
+{
+    /// <summary>Flying coins pooled for the player: more than are in the air at once in a race.</summary>
+    public const int FLYING_COINS = 12;
+
+    private readonly List<string> mPlannedTypes = [];
+    private readonly List<float> mPlannedEnds = [];
+    private readonly Dictionary<string, int> mAlive = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> mMostAlive = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> mAliveParts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> mMostParts = new(StringComparer.Ordinal);
+    private readonly List<string> mPartOrder = [];
+    private readonly Dictionary<string, Dictionary<string, SegmentFacts?>> mSegmentFacts = new(StringComparer.Ordinal);
+    private Dictionary<string, SegmentFacts?>? mBiomeFacts;
+    private bool mAreTablesPrepared;
+
+    /// <summary>The segment types the current level lays, in order, as worked out before it started.</summary>
+    public IReadOnlyList<string> PlannedRoad => mPlannedTypes;
+
+    /// <summary>
+    /// Pools what the level needs at once: of each segment kind it lays as many as can lie on the road together, as
+    /// many parts of each kind as the spawners of the segments lying together may make, the racers and the flying coins.
+    /// </summary>
+    /// <remarks>
+    /// Only the pools change: the shared generator is re-seeded by the level before anything of it is drawn. The
+    /// road is laid out as the generator will lay it; a segment is counted as lying until the least possible progress
+    /// of the player (one lay per 76 units) gives it back, so no count falls short.
+    /// </remarks>
+    private void PrepareLevel(int segmentsAtStart, int racers, string? boss)
+    {
+        if (!mAreTablesPrepared)
+        {
+            mAreTablesPrepared = true;
+            PrepareTables();
+        }
+        SelectBiome(BiomePrefix);
+        // The level's length, drawn exactly as the level draws it again.
+        SharedRandom.InitState(LevelSeed.Value);
+        PlanRoad(SharedRandom.Range(mMinLength, mMaxLength + 1));
+        CountMostAlive(segmentsAtStart);
+
+        foreach (string type in mPlannedTypes)
+        {
+            if (mMostAlive.TryGetValue(type, out int most) && most > 0)
+            {
+                mMostAlive[type] = 0;
+                FactoryRoadSegment.Prepare(type, most);
+            }
+        }
+        foreach (string part in mPartOrder)
+        {
+            FactoryRoadSegment.FactorySegmentParts.Prepare(part, mMostParts[part]);
+        }
+
+        FactoryActors.Prepare(PLAYER_TEMPLATE, racers);
+        if (boss != null)
+        {
+            FactoryActors.Prepare(boss, 1);
+        }
+        FactoryActors.Prepare(Character.COIN_TYPE, FLYING_COINS);
+    }
+
+    // The first level (made at start-up) also merges the looks of every segment kind of every biome and makes every
+    // boss of the tables, so that no later level stops to build them.
+    private void PrepareTables()
+    {
+        string? levelBiome = BiomePrefix;
+        PrepareTables(mLevels);
+        PrepareTables(mSpecialLevels);
+        SelectBiome(levelBiome);
+    }
+
+    private void PrepareTables(IReadOnlyList<ParserCsv.Row> rows)
+    {
+        foreach (ParserCsv.Row row in rows)
+        {
+            SelectBiome(TextOrNone(row, "Biome"));
+            if (TextOrNone(row, "Boss") is string boss)
+            {
+                FactoryActors.Prepare(boss, 1);
+            }
+        }
+    }
+
+    // Makes the biome the current one, and on its first selection reads every segment kind of it.
+    private void SelectBiome(string? biome)
+    {
+        BiomePrefix = biome;
+        string key = biome ?? string.Empty;
+        if (mSegmentFacts.TryGetValue(key, out mBiomeFacts))
+        {
+            return;
+        }
+        mBiomeFacts = new Dictionary<string, SegmentFacts?>(StringComparer.Ordinal);
+        mSegmentFacts.Add(key, mBiomeFacts);
+        IReadOnlyList<DataRoadSegment> records = FactoryRoadSegment.Records;
+        for (int i = 0; i < records.Count; i++)
+        {
+            if (records[i].Type is string type)
+            {
+                FactsOf(type);
+            }
+        }
+    }
+
+    // The start, the segments drawn as GenerateSegment draws them, then the finish.
+    private void PlanRoad(int levelHeight)
+    {
+        mPlannedTypes.Clear();
+        mPlannedEnds.Clear();
+        float z = 0f;
+        string? type = START_SEGMENT;
+        while (type != null)
+        {
+            SegmentFacts? facts = FactsOf(type);
+            if (facts == null || facts.Length <= 0f)
+            {
+                return;
+            }
+            mPlannedTypes.Add(type);
+            z += facts.Length;
+            mPlannedEnds.Add(z);
+            if (type == FINISH_SEGMENT)
+            {
+                return;
+            }
+            if (z < levelHeight)
+            {
+                SharedRandom.InitState(SegmentSeed(LevelSeed.Value, z));
+                type = FactoryRoadSegment.ChooseRandom(mPlatformWeights)?.Type;
+            }
+            else
+            {
+                type = FINISH_SEGMENT;
+            }
+        }
+    }
+
+    // The most segments of each type, and the most parts of each type their spawners may make, lying at once,
+    // laying at the least progress that lays anything.
+    private void CountMostAlive(int segmentsAtStart)
+    {
+        mAlive.Clear();
+        mMostAlive.Clear();
+        mAliveParts.Clear();
+        mMostParts.Clear();
+        mPartOrder.Clear();
+        int oldest = 0;
+        for (int i = 0; i < mPlannedTypes.Count; i++)
+        {
+            if (i >= segmentsAtStart)
+            {
+                float offset = (STREAM_DISTANCE + 1) * (i - segmentsAtStart + 1);
+                while (oldest < i && offset > mPlannedEnds[oldest] + RoadSegment.BEHIND_DISTANCE)
+                {
+                    Count(mPlannedTypes[oldest], -1);
+                    oldest++;
+                }
+            }
+            Count(mPlannedTypes[i], 1);
+        }
+    }
+
+    private void Count(string type, int change)
+    {
+        int alive = mAlive.GetValueOrDefault(type) + change;
+        mAlive[type] = alive;
+        mMostAlive[type] = Math.Max(mMostAlive.GetValueOrDefault(type), alive);
+        foreach ((string part, int amount) in FactsOf(type)!.Parts)
+        {
+            int parts = mAliveParts.GetValueOrDefault(part) + change * amount;
+            mAliveParts[part] = parts;
+            if (!mMostParts.TryGetValue(part, out int most))
+            {
+                mPartOrder.Add(part);
+            }
+            mMostParts[part] = Math.Max(most, parts);
+        }
+    }
+
+    // What a segment template of the current biome is like, read once from a sample that is then destroyed (making it
+    // merges the template's look); null without a template.
+    private SegmentFacts? FactsOf(string type)
+    {
+        Dictionary<string, SegmentFacts?> known = mBiomeFacts!;
+        if (known.TryGetValue(type, out SegmentFacts? facts))
+        {
+            return facts;
+        }
+        RoadSegment? segment = FactoryRoadSegment.MakeSample(type);
+        if (segment != null)
+        {
+            segment.Prepare();
+            facts = new SegmentFacts(segment.EndZ - segment.Transform.Position.Z);
+            foreach (SegmentPartSpawner spawner in segment.Spawners)
+            {
+                facts.AddParts(spawner);
+            }
+            segment.SceneObject.Destroy();
+        }
+        known.Add(type, facts);
+        return facts;
+    }
+
+    // A segment template's length and the most parts of each type its spawners can make.
+    private sealed class SegmentFacts(float length)
+    {
+        private readonly List<(string Part, int Amount)> mParts = [];
+
+        public float Length { get; } = length;
+
+        public IReadOnlyList<(string Part, int Amount)> Parts => mParts;
+
+        public void AddParts(SegmentPartSpawner spawner)
+        {
+            for (int i = 0; i < spawner.PartNames.Count; i++)
+            {
+                string part = spawner.PartNames[i];
+                if (string.IsNullOrEmpty(part) || spawner.PartNames.IndexOf(part) < i)
+                {
+                    continue;
+                }
+                int index = mParts.FindIndex(entry => entry.Part == part);
+                if (index < 0)
+                {
+                    mParts.Add((part, spawner.Amount));
+                }
+                else
+                {
+                    mParts[index] = (part, mParts[index].Amount + spawner.Amount);
+                }
+            }
+        }
+    }
+}

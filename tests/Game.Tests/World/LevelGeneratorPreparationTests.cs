@@ -1,0 +1,136 @@
+using System.Numerics;
+using Engine.Resources;
+using Game.World;
+using Game.World.Actors;
+using Platform.SoundPlayer;
+
+namespace Game.Tests.World;
+
+public sealed class LevelGeneratorPreparationTests
+{
+    [Theory]
+    [InlineData(1234567, 2000, "0")]
+    [InlineData(42, 3000, "0")]
+    [InlineData(7, 1500, LevelGeneratorWorld.BIOME)]
+    public void TheLevelWorksOutItsRoadBeforehandAndTheRaceBuildsNothing(int seed, int length, string biome)
+    {
+        using var world = new LevelGeneratorWorld(LevelGeneratorWorld.Levels(LevelGeneratorWorld.Row("Meadow", length, length, 2, biome)));
+        world.LevelSeed.Value = seed;
+        var builds = new List<string>();
+        CountBuilds(world.Scene.Host.Runtime.Templates, builds);
+
+        world.Generator.Restart(false, false, false, false, LevelTypes.Regular);
+        string prefix = biome == "0" ? "" : biome + "_";
+        List<string> planned = [.. world.Generator.PlannedRoad.Select(type => prefix + type)];
+        builds.Clear();
+        // One unit a step: every segment is laid at the least progress that lays it, so as many lie on the road as can.
+        List<string> laid = world.DriveToTheFinish(stepLength: 1f, maxSteps: length + 500);
+
+        Assert.Equal(planned, laid);
+        Assert.Equal(prefix + "f", laid[^1]);
+        Assert.Empty(builds);
+    }
+
+    [Fact]
+    public void ALevelAgainBuildsNothingAndALongerOneOnlyWhatItNeedsMoreOf()
+    {
+        using var world = new LevelGeneratorWorld(LevelGeneratorWorld.Levels(
+            LevelGeneratorWorld.Row("Short", 600, 600, 1),
+            LevelGeneratorWorld.Row("Long", 3000, 3000, 3)));
+        var builds = new List<string>();
+        CountBuilds(world.Scene.Host.Runtime.Templates, builds);
+        world.Generator.Restart(false, false, false, false, LevelTypes.Regular);
+        builds.Clear();
+
+        world.Generator.Restart(false, false, false, false, LevelTypes.Regular);
+        Assert.Empty(builds);
+
+        world.LevelIndex.Value = 1;
+        world.Generator.Restart(false, false, false, false, LevelTypes.Regular);
+        // Two more racers; no second start pad or finish, which never lie on the road twice.
+        Assert.Equal(2, builds.Count(static name => name == WorldScene.CHARACTER));
+        Assert.DoesNotContain("ps", builds);
+        Assert.DoesNotContain("f", builds);
+    }
+
+    [Fact]
+    public void ARaceOnAPreparedRoadAllocatesNothingPerStep()
+    {
+        using var world = new LevelGeneratorWorld(LevelGeneratorWorld.Levels(LevelGeneratorWorld.Row("Meadow", 1500, 1500, 3)));
+        var counter = new CoinCounter();
+        world.Generator.Events = counter;
+        // The test's stand-ins for the speaker and the rumble keep what they are given; the real ones do not.
+        SoundPlayerTemplates.Register(world.Scene.Host.Runtime.Templates);
+        SoundsPlayer.IsMuteSounds = true;
+        VibrationSystem.IsVibrationDisabled = true;
+        Drive(world);
+        int firstCoins = counter.Coins;
+
+        // The second run of the level finds everything made and every first use behind it.
+        long allocated = Drive(world);
+
+        Assert.Equal(0, allocated);
+        Assert.True(firstCoins > 0);
+        Assert.Equal(2 * firstCoins, counter.Coins);
+        Assert.Equal(2, counter.Finishes);
+    }
+
+    // Carries the (paused) player a unit a step through the level, over its coins, to its finish, and counts the bytes
+    // the steps allocate.
+    private static long Drive(LevelGeneratorWorld world)
+    {
+        world.Generator.Restart(false, false, false, false, LevelTypes.Regular);
+        world.Generator.Pause();
+        Character player = world.Player;
+        long allocated = 0;
+        for (int i = 0; i < 2000; i++)
+        {
+            player.Transform.Position += new Vector3(0f, 0f, 1f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.Step();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.True(player.Transform.Position.Z > world.Generator.LevelHeight);
+        return allocated;
+    }
+
+    // Counts what the race reports without keeping anything.
+    private sealed class CoinCounter : IEvents
+    {
+        public int Coins { get; private set; }
+
+        public int Finishes { get; private set; }
+
+        public void OnCreate(bool showHUD, bool backToLobby)
+        {
+        }
+
+        public void OnCharacterPlaced(Character character)
+        {
+        }
+
+        public void OnLose(bool playerDied, int place, LevelTypes levelType) => Finishes++;
+
+        public void OnScore(int score)
+        {
+        }
+
+        public void OnCoins(int coins, bool isBall) => Coins += coins;
+
+        public void OnWin(int place, LevelTypes levelType) => Finishes++;
+    }
+
+    // Every template of the registry counts the objects it makes, by name.
+    private static void CountBuilds(TemplateRegistry templates, List<string> builds)
+    {
+        foreach (string path in templates.Paths.ToList())
+        {
+            Template original = templates.Load(path)!;
+            templates.Register(path, () =>
+            {
+                builds.Add(path);
+                return original.Instantiate();
+            });
+        }
+    }
+}
