@@ -32,10 +32,24 @@ public static class SoundsPlayer
     private const float TIME_TOLERANCE = 1e-4f;
     private const int VARIANT_SEED = 1;
 
+    /// <summary>The sound records; handing them over loads every clip at once, so no sound is read from disk mid-race.</summary>
     public static ProviderSounds? ProviderSounds
     {
         get => Current.ProviderSounds;
-        set => Current.ProviderSounds = value;
+        set
+        {
+            State state = Current;
+            state.ProviderSounds = value;
+            state.ClipCache.Clear();
+            // What cannot be loaded now is left for the first play, which reports it.
+            foreach (DataSound sound in value?.Data ?? [])
+            {
+                if (sound.Name != null && !state.ClipCache.ContainsKey(sound.Name) && LoadClips(value!.Data, sound.Name, report: false) is { } clips)
+                {
+                    state.ClipCache.Add(sound.Name, clips);
+                }
+            }
+        }
     }
 
     public static ProviderMusic? ProviderMusic
@@ -158,7 +172,7 @@ public static class SoundsPlayer
 
     private static State Current => Runtime.Current.GetLocal<State>();
 
-    private static List<AudioClip>? LoadClips(DataSound[]? sounds, string name)
+    private static List<AudioClip>? LoadClips(DataSound[]? sounds, string name, bool report = true)
     {
         DataSound? record = null;
         if (sounds != null)
@@ -180,11 +194,11 @@ public static class SoundsPlayer
         var clips = new List<AudioClip>();
         if (record.RandomSounds is not { Length: > 0 } variants)
         {
-            return AddClip(clips, record.AudioClip) ? clips : null;
+            return AddClip(clips, record.AudioClip, report) ? clips : null;
         }
         foreach (SerializableString variant in variants)
         {
-            if (!AddClip(clips, variant.String))
+            if (!AddClip(clips, variant.String, report))
             {
                 return null;
             }
@@ -192,12 +206,15 @@ public static class SoundsPlayer
         return clips;
     }
 
-    private static bool AddClip(List<AudioClip> clips, string? file)
+    private static bool AddClip(List<AudioClip> clips, string? file, bool report)
     {
         AudioClip? clip = string.IsNullOrEmpty(file) ? null : AudioClips.Load(file);
         if (clip == null)
         {
-            PlatformLog.Error("Can't load audio clip " + file);
+            if (report)
+            {
+                PlatformLog.Error("Can't load audio clip " + file);
+            }
             return false;
         }
         clips.Add(clip);
