@@ -18,6 +18,15 @@ public sealed partial class Runtime
     internal void OnBehaviourAdded(Behaviour behaviour)
     {
         mBehaviours.Add(behaviour);
+        (bool update, bool lateUpdate) = BehaviourPasses.Of(behaviour.GetType());
+        if (update)
+        {
+            mUpdaters.Add(behaviour);
+        }
+        if (lateUpdate)
+        {
+            mLateUpdaters.Add(behaviour);
+        }
         if (behaviour.SceneObject.ActiveInHierarchy)
         {
             OnBehaviourActivated(behaviour);
@@ -106,11 +115,12 @@ public sealed partial class Runtime
 
     private void RunUpdates(bool late)
     {
-        int count = mBehaviours.Count;
+        List<Behaviour> behaviours = late ? mLateUpdaters : mUpdaters;
+        int count = behaviours.Count;
         Callback callback = late ? Callback.LateUpdate : Callback.Update;
         for (int i = 0; i < count; i++)
         {
-            Behaviour behaviour = mBehaviours[i];
+            Behaviour behaviour = behaviours[i];
             if (behaviour.IsStarted && behaviour.IsEnabledCalled && !behaviour.IsDestroyed)
             {
                 Invoke(behaviour, callback);
@@ -194,6 +204,8 @@ public sealed partial class Runtime
         }
         mNeedsCompaction = false;
         mBehaviours.RemoveAll(static behaviour => behaviour.IsDestroyed);
+        mUpdaters.RemoveAll(static behaviour => behaviour.IsDestroyed);
+        mLateUpdaters.RemoveAll(static behaviour => behaviour.IsDestroyed);
         mObjects.RemoveAll(static sceneObject => sceneObject.IsDestroyed);
     }
 

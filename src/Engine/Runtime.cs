@@ -16,6 +16,11 @@ public sealed partial class Runtime : IDisposable
 
     private readonly List<SceneObject> mObjects = [];
     private readonly List<Behaviour> mBehaviours = [];
+
+    // Only the behaviours whose type has an Update (or LateUpdate) of its own take part in that pass, in creation order:
+    // a road full of pooled renderers and colliders costs the passes nothing.
+    private readonly List<Behaviour> mUpdaters = [];
+    private readonly List<Behaviour> mLateUpdaters = [];
     private readonly List<Behaviour> mStartQueue = [];
     private readonly List<Behaviour> mStartBatch = [];
     private readonly List<SceneObject> mDestroyQueue = [];
@@ -204,6 +209,8 @@ public sealed partial class Runtime : IDisposable
         RethrowExceptions = rethrow;
         mObjects.Clear();
         mBehaviours.Clear();
+        mUpdaters.Clear();
+        mLateUpdaters.Clear();
         if (mCurrent == this)
         {
             mCurrent = null;
