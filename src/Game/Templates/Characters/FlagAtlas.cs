@@ -44,18 +44,13 @@ public static class FlagAtlas
     /// <summary>Every flag of the current runtime's atlas, painted and registered on first use.</summary>
     public static List<Sprite> Sprites()
     {
-        SpriteAtlases atlases = SpriteAtlases.Current;
-        SpriteAtlas? atlas = atlases.Get(ATLAS);
-        if (atlas == null)
+        SpriteAtlas atlas = PaintedAtlas.Get(ATLAS, static builder =>
         {
-            var builder = new IconAtlasBuilder();
             foreach ((string name, IconDrawer draw) in mFlags)
             {
                 builder.Add(name, WIDTH, HEIGHT, draw);
             }
-            atlas = builder.Build();
-            atlases.Add(ATLAS, atlas);
-        }
+        });
         var sprites = new List<Sprite>(mFlags.Length);
         foreach ((string name, _) in mFlags)
         {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.Rendering.Raster;
-using Game.Templates.Widgets;
 
 namespace Game.Templates.Windows;
 

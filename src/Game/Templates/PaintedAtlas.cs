@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Rendering;
 using Engine.Rendering.Raster;
 
-namespace Game.Templates.Widgets;
+namespace Game.Templates;
 
 /// <summary>Atlases painted once per runtime: the first call paints and registers one, later calls get it back.</summary>
 public static class PaintedAtlas
