@@ -48,6 +48,31 @@ public sealed class WindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void AFirstStartShowsTheConsentPopupOverTheLobbyWithTheBannerBelow()
+    {
+        Skip.If(mDisplay.SkipReason != null, mDisplay.SkipReason);
+        string shot = Path.Combine(mFolder, "consent.png");
+
+        // The splash takes 3 s; the consent popup has popped in by 6.5 s.
+        (int exit, _, string error) = RunInWindow("--frames", "390", "--data-dir", mFolder, "--screenshot", shot);
+
+        Assert.True(exit == 0, "The game exited with " + exit + ": " + error);
+        PngImage image = PngImage.Load(shot);
+        (string What, ImageRegion Region, Color Color, double AtLeast)[] expected =
+        [
+            ("the card's face left of the text", image.Region(260, 480, 150, 100), Game.Templates.Windows.WindowKit.CardColor, 0.8),
+            ("the YOUR PRIVACY ribbon", image.Region(440, 60, 400, 20), Palette.Secondary, 0.5),
+            ("the ACCEPT button", image.Region(470, 505, 340, 60), Palette.Success, 0.5),
+            ("the advert banner along the bottom", image.Region(300, 700, 680, 16), Palette.Ink, 0.3),
+        ];
+        string[] failures = [.. expected
+            .Select(e => (e.What, e.Region, Share: e.Region.ShareNear(24, 1f, [e.Color]), e.AtLeast))
+            .Where(static e => e.Share < e.AtLeast)
+            .Select(static e => e.What + " at " + e.Region + ": " + e.Share.ToString("P0") + " match; mean colour " + e.Region.Average())];
+        Assert.True(failures.Length == 0, "The consent screen looks wrong:\n" + string.Join("\n", failures));
+    }
+
+    [SkippableFact]
     public void WindowQuitsWhenItsStepsRunOutAndSaves()
     {
         Skip.If(mDisplay.SkipReason != null, mDisplay.SkipReason);
