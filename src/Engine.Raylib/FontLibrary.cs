@@ -28,10 +28,14 @@ internal sealed class FontLibrary : IDisposable
         }
     }
 
-    /// <summary>The font at this pixel size (loaded on first use).</summary>
+    // The sizes fonts are loaded at, each about 15% above the last. Text is drawn from the next size up, shrunk a
+    // little: every pixel size of its own would load a new font for each shrinking label and fill memory.
+    private static readonly int[] mLoadSizes = [6, 8, 10, 12, 14, 16, 19, 22, 26, 30, 35, 40, 46, 53, 61, 70, 80, 92, 106, 122, 140, 160, 184, 212, 256];
+
+    /// <summary>The font for text drawn at this pixel size: loaded on first use at the next of a fixed set of sizes up.</summary>
     public Font Get(int pixelSize, bool bold)
     {
-        pixelSize = Math.Clamp(pixelSize, 6, 256);
+        pixelSize = LoadSize(pixelSize);
         Dictionary<int, Font> cache = bold ? mBold : mRegular;
         if (!cache.TryGetValue(pixelSize, out Font font))
         {
@@ -40,10 +44,35 @@ internal sealed class FontLibrary : IDisposable
             if (file != null)
             {
                 Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                FreeGlyphImages(font);
             }
             cache.Add(pixelSize, font);
         }
         return font;
+    }
+
+    // Drawing and measuring read the atlas and the glyphs' metrics only; the glyphs' own images are copies in the
+    // atlas, kept by Raylib for image text we never draw. Freed here (and emptied, so unloading the font skips them).
+    private static unsafe void FreeGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Rl.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
+    }
+
+    /// <summary>The size a font is loaded at for text drawn at <paramref name="pixelSize"/>.</summary>
+    public static int LoadSize(int pixelSize)
+    {
+        foreach (int size in mLoadSizes)
+        {
+            if (size >= pixelSize)
+            {
+                return size;
+            }
+        }
+        return mLoadSizes[^1];
     }
 
     public void Dispose()
