@@ -37,11 +37,21 @@ public sealed class GameLoopTests : IDisposable
         Assert.Equal(second.UserCoins, new PreferencesStore(mFolder).GetInt(ParameterNames.USER_COINS));
     }
 
-    private Run Play(string reportName)
+    [Theory]
+    [InlineData("none")]
+    [InlineData("fail")]
+    public void TheGameGoesOnWhenAdvertsCannotBeHadOrFail(string ads)
+    {
+        // The second win tries the rewarded collect; without an advert the plain collect must still take the player on.
+        Run run = Play("ads.json", 12000, "--ads", ads, "--seed", "7");
+        Assert.True(run.Races.Count >= 3, run.Races.Count + " races with --ads " + ads);
+    }
+
+    private Run Play(string reportName, int frames = FRAMES, params string[] extra)
     {
         string report = Path.Combine(mFolder, reportName);
         (int exit, _, string error) = ExecutableTests.Run(
-            ["--headless", "--autoplay", "--frames", FRAMES.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", mFolder, "--report", report],
+            ["--headless", "--autoplay", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", mFolder, "--report", report, .. extra],
             timeoutSeconds: 300);
         Assert.True(exit == 0, error);
         using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));

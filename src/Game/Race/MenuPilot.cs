@@ -49,6 +49,7 @@ public sealed class MenuPilot : Behaviour
     private int mAdvertSteps;
     private int mCooldown;
     private int mWins;
+    private bool mAdvertTried;
 
     public MenuKeys Keys { get; set; } = null!;
 
@@ -104,12 +105,14 @@ public sealed class MenuPilot : Behaviour
         }
         if (top != mTop)
         {
-            mTop = top;
-            mTopSteps = 0;
-            if (top is UIWin)
+            // A win screen straight after the race is a new win; one seen again after a popup closed is the same.
+            if (top is UIWin && mTop is UIGame)
             {
                 mWins++;
+                mAdvertTried = false;
             }
+            mTop = top;
+            mTopSteps = 0;
             ScreenChanged?.Invoke(top.GetType().Name);
         }
         if (++mTopSteps < SETTLE_STEPS || --mCooldown > 0)
@@ -130,9 +133,16 @@ public sealed class MenuPilot : Behaviour
         UIRateUs => Named(window, LATER_BUTTON),
         UILose lose => ChooseOnLose(lose),
         // Every other win the coins are taken five times over by watching an advert, so both ways get played.
-        UIWin when mWins % 2 == 0 && Named(window, ResultTemplates.COLLECT_AD_BUTTON) is { } collectAd => collectAd,
+        // One try: an advert that did not pay (none to be had, or failing) leaves the plain collect.
+        UIWin when mWins % 2 == 0 && !mAdvertTried && Named(window, ResultTemplates.COLLECT_AD_BUTTON) is { } collectAd => TryAdvert(collectAd),
         _ => MenuKeys.MainButtonOf(window) ?? (window.CancelButton is { } cancel && cancel.IsInteractable() ? cancel : null),
     };
+
+    private Button TryAdvert(Button button)
+    {
+        mAdvertTried = true;
+        return button;
+    }
 
     private Button? ChooseOnLose(UILose lose)
     {
