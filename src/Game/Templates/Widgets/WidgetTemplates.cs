@@ -128,6 +128,9 @@ public static class WidgetTemplates
         UiKit.Icon(UiKit.Anchored(header.Transform, "CoinsIcon", new Vector2(1f, 0.5f), new Vector2(40f, 40f), new Vector2(-42f, 0f), mCentre), WidgetIcons.Get(WidgetIcons.COIN));
 
         Leaderboard leaderboard = rect.SceneObject.AddBehaviour<Leaderboard>();
+        leaderboard.HeaderHeight = 64f;
+        leaderboard.FooterHeight = 8f;
+        leaderboard.RowPitch = ROW_HEIGHT + ROW_SPACING;
         for (int i = 0; i < rows; i++)
         {
             leaderboard.LeaderboardEntries.Add(LeaderboardRow(rect.Transform, i));
@@ -229,7 +232,7 @@ public static class WidgetTemplates
         RectTransform medal = UiKit.Anchored(body.Transform, "KillsMedal", new Vector2(1f, 0.5f), new Vector2(46f, 46f), new Vector2(-176f, 0f), mCentre);
         UiKit.Icon(medal, WidgetIcons.Get(WidgetIcons.MEDAL));
         Text score = UiKit.Label(UiKit.Anchored(body.Transform, "ScoreText", new Vector2(1f, 0.5f), new Vector2(64f, 40f), new Vector2(-98f, 0f), mCentre), "0", 28f, Palette.Ink, Alignment.MiddleCenter, bold: true);
-        Text coins = UiKit.Label(UiKit.Anchored(body.Transform, "CoinsText", new Vector2(1f, 0.5f), new Vector2(64f, 40f), new Vector2(-22f, 0f), mCentre), "0", 28f, Palette.Ink, Alignment.MiddleCenter, bold: true);
+        Text coins = UiKit.Label(UiKit.Anchored(body.Transform, "CoinsText", new Vector2(1f, 0.5f), new Vector2(76f, 40f), new Vector2(-38f, 0f), mCentre), "0", 28f, Palette.Ink, Alignment.MiddleCenter, bold: true);
 
         Animator animator = rect.SceneObject.AddBehaviour<Animator>();
         animator.AddState(IDLE, AnimationClip.Build(IDLE, 0.1f).Scale("Body", (0f, 1f)));

@@ -29,10 +29,15 @@ public sealed class LeaderboardTests : IDisposable
     public void RowsBeyondTheRacersAreHiddenAndOnlyThePlayersFiguresAreReal()
     {
         Leaderboard board = WidgetTemplates.Leaderboard(mScene.Root, 6);
+        Engine.UI.RectTransform frame = board.SceneObject.GetBehaviour<Engine.UI.RectTransform>()!;
+        float top = frame.AnchoredPosition.Y + frame.SizeDelta.Y * (1f - frame.Pivot.Y);
 
         board.Init(Racers("A:b:-:1,You:p:-:2,C:b:-:3,D:b:-:0"), 2, 57, playerWon: false);
 
         Assert.Equal([true, true, true, true, false, false], board.LeaderboardEntries.ConvertAll(row => row.SceneObject.ActiveSelf));
+        // The frame ends under the fourth row; its top edge stays.
+        Assert.Equal(board.HeaderHeight + 4 * board.RowPitch + board.FooterHeight, frame.SizeDelta.Y, 3);
+        Assert.Equal(top, frame.AnchoredPosition.Y + frame.SizeDelta.Y * (1f - frame.Pivot.Y), 3);
         LeaderboardEntry player = board.LeaderboardEntries[1];
         Assert.Equal(("You", "2", "57"), (player.NameText.Value, player.ScoreText.Value, player.CoinsText.Value));
         foreach (LeaderboardEntry bot in new[] { board.LeaderboardEntries[0], board.LeaderboardEntries[2], board.LeaderboardEntries[3] })

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine;
+using Engine.UI;
 using Game.World.Actors;
 
 namespace Game.World.UI.Widgets;
@@ -51,6 +53,30 @@ public sealed class Leaderboard : Behaviour
         {
             LeaderboardEntries[medal].KillsMedal.SetActive(true);
         }
+        FitToRows(mShown.Count);
+    }
+
+    /// <summary>Space above the first row; with <see cref="RowPitch"/> set, the table shrinks to the rows it shows.</summary>
+    public float HeaderHeight { get; set; }
+
+    /// <summary>Space below the last row.</summary>
+    public float FooterHeight { get; set; }
+
+    /// <summary>One row's height with the gap to the next; 0 keeps the table's size as laid out.</summary>
+    public float RowPitch { get; set; }
+
+    // A race of four needs no room for eleven: the frame ends under the last row, its top edge where it was.
+    private void FitToRows(int rows)
+    {
+        RectTransform? rect = SceneObject.GetBehaviour<RectTransform>();
+        if (RowPitch <= 0f || rect == null)
+        {
+            return;
+        }
+        float height = HeaderHeight + rows * RowPitch + FooterHeight;
+        float old = rect.SizeDelta.Y;
+        rect.AnchoredPosition += new Vector2(0f, (old - height) * (1f - rect.Pivot.Y));
+        rect.SizeDelta = new Vector2(rect.SizeDelta.X, height);
     }
 
     /// <summary>
