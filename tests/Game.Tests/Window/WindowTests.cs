@@ -73,6 +73,36 @@ public sealed class WindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void AutoplayRacesFromTheLobbyWithTheHudOverTheRoad()
+    {
+        Skip.If(mDisplay.SkipReason != null, mDisplay.SkipReason);
+        string shot = Path.Combine(mFolder, "race.png");
+        string report = Path.Combine(mFolder, "r.json");
+
+        // With seed 7 the autopilot has accepted the consent, pressed START and raced for about 18 s by step 1500.
+        (int exit, _, string error) = RunInWindow("--autoplay", "--seed", "7", "--frames", "1500", "--data-dir", mFolder, "--screenshot", shot, "--report", report);
+
+        Assert.True(exit == 0, "The game exited with " + exit + ": " + error);
+        PngImage image = PngImage.Load(shot);
+        (string What, ImageRegion Region, int Tolerance, float Shade, Color Color, double AtLeast)[] expected =
+        [
+            ("the place pill at the top left", image.Region(40, 30, 150, 76), 48, 1f, Palette.Ink, 0.5),
+            ("the gold place text in it", image.Region(40, 30, 150, 76), 32, 1f, Palette.Gold, 0.04),
+            ("the coin counter at the top right", image.Region(1140, 25, 100, 50), 48, 1f, Palette.Ink, 0.4),
+        ];
+        string[] failures = [.. expected
+            .Select(e => (e.What, e.Region, Share: e.Region.ShareNear(e.Tolerance, e.Shade, [e.Color]), e.AtLeast))
+            .Where(static e => e.Share < e.AtLeast)
+            .Select(static e => e.What + " at " + e.Region + ": " + e.Share.ToString("P0") + " match; mean colour " + e.Region.Average())];
+        Assert.True(failures.Length == 0, "The race screen looks wrong:\n" + string.Join("\n", failures));
+        // Whatever lies on the road just then, the lower half of the screen is the world, not an empty sky.
+        ImageRegion world = image.Region(0, 380, 1280, 280);
+        Assert.True(world.ShareNear(24, 1f, [Palette.Sky]) < 0.1, "The lower half shows sky: mean colour " + world.Average());
+        using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.True(json.RootElement.GetProperty("drawCalls").GetProperty("max").GetDouble() > 20, "Too few draws for a race: " + json.RootElement.GetProperty("drawCalls"));
+    }
+
+    [SkippableFact]
     public void WindowQuitsWhenItsStepsRunOutAndSaves()
     {
         Skip.If(mDisplay.SkipReason != null, mDisplay.SkipReason);
