@@ -11,6 +11,10 @@ namespace Game.World.UI;
 /// <summary>What the screens that pay out coins share: the advert-only items, the collect panel's buttons, the coins' flight and the restart of their animators.</summary>
 public static class RewardScreens
 {
+    /// <summary>Leaving a results screen for the lobby: the magnet is switched off now; the race's level goes when the
+    /// lobby replaces it with its demo level, so the closing screen fades over the finished race, not over an empty sky.</summary>
+    public static void LeaveForLobby(LevelGenerator generator) => generator.IsMagnetActive.Value = false;
+
     /// <summary>Shows <paramref name="advItems"/> while adverts are enabled and <paramref name="noAdvItems"/> while they are not.</summary>
     public static void ShowAdvItems(List<SceneObject> advItems, List<SceneObject> noAdvItems, bool isAdvertisementEnabled)
     {

@@ -230,7 +230,7 @@ public sealed partial class UILose : Window
         SoundsPlayer.Play(BUTTON_SOUND);
         if (backToLobby)
         {
-            LevelGenerator.Dispose(true);
+            RewardScreens.LeaveForLobby(LevelGenerator);
             Menus.Show<UILobby>(null);
             return;
         }

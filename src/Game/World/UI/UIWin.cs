@@ -261,7 +261,7 @@ public sealed class UIWin : Window
             await ServiceAdvertise.Instance.ShowInterstitial();
         }
         SoundsPlayer.Play(BUTTON_SOUND);
-        LevelGenerator.Dispose(true);
+        RewardScreens.LeaveForLobby(LevelGenerator);
         Menus.Show<UILobby>(true);
     }
 
