@@ -187,4 +187,17 @@ public sealed class RoadRideTests : IDisposable
         Assert.Equal("Finish", animator.CurrentStateName);
         Assert.True(line.SceneObject.GetBehaviourInChildren<ParticleEmitter>()!.AliveCount > 0);
     }
+
+    [Fact]
+    public void ARacerGlidingHighOverTheFinishLineStillFinishes()
+    {
+        RoadSegment finish = mScene.Lay("Forest_f", 500f);
+        FinishLine line = finish.SceneObject.GetBehavioursInChildren<FinishLine>()[0];
+        // As high as a glider taken just before the finish carries a racer.
+        Character glider = mScene.Racer(new Vector3(1.9f, 22f, line.Transform.Position.Z - 5f));
+
+        mScene.Step(30);
+
+        Assert.Equal(1, glider.FinalPlace);
+    }
 }

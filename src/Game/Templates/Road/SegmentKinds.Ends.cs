@@ -14,6 +14,9 @@ internal static partial class SegmentKinds
     /// <summary>Where the finish line crosses the finish segment.</summary>
     public const float FINISH_Z = 30f;
 
+    /// <summary>How high above the floor the finish line catches racers.</summary>
+    public const float FINISH_TRIGGER_HEIGHT = 60f;
+
     /// <summary>The start line, just ahead of where the racers stand.</summary>
     public const float START_LINE_Z = LevelGenerator.START_Z + 1.5f;
 
@@ -55,9 +58,10 @@ internal static partial class SegmentKinds
 
         SceneObject line = builder.Child("FinishLine", new Vector3(0f, SegmentBuilder.FLOOR_Y, FINISH_Z), Layers.TRIGGERS);
         BoxCollider trigger = line.AddBehaviour<BoxCollider>();
-        // Wider than the road and tall, so racers at the edge or in the air cross it too; clear of the floor.
-        trigger.Center = new Vector3(0f, 4.05f, 0f);
-        trigger.Size = new Vector3(12f, 8f, 1.5f);
+        // Wider than the road and as tall as a glider flies (one launched from a late booster cleared 21 above the
+        // floor), so every racer crosses it: one sailing over it would never finish. Clear of the floor.
+        trigger.Center = new Vector3(0f, FINISH_TRIGGER_HEIGHT / 2f + 0.05f, 0f);
+        trigger.Size = new Vector3(12f, FINISH_TRIGGER_HEIGHT, 1.5f);
         trigger.IsTrigger = true;
         line.AddBehaviour<FinishLine>();
 
