@@ -75,6 +75,7 @@ public sealed class RootWiringTests : IDisposable
     public static TheoryData<int, SkinState, SkinState, bool> PassedRewards => new()
     {
         // The level-7 reward "CharacterBody2" counts as passed from level index 9 on (7 < 9 − 1).
+        { 10, SkinState.Locked, SkinState.Unlocked, true },
         { 9, SkinState.Locked, SkinState.Unlocked, true },
         { 8, SkinState.Locked, SkinState.Locked, false },
         { 9, SkinState.Unlocked, SkinState.Unlocked, false },
