@@ -13,6 +13,9 @@ public sealed partial class Root
     public const string LEVEL_GENERATOR_TYPE = "LevelGenerator";
     public const string LEVELS_DATA = "LevelsData";
     public const string SPECIAL_LEVELS_DATA = "SpecialLevelsData";
+
+    /// <summary>The content file the "SpecialLevelsData" table is read from: the boss and bonus levels at their fixed indices.</summary>
+    public const string SPECIAL_LEVELS_RESOURCE = "BossAndBonusLevels";
     public const string BOTS_DATA = "BotsData";
 
     /// <summary>Registers the world's objects for a scene without menus; <paramref name="events"/> makes the sink the level generator reports to.</summary>
@@ -37,7 +40,7 @@ public sealed partial class Root
             .Register(_ => new ProviderDailyQuests(ProviderDailyQuests.RESOURCE));
         container
             .Register(LEVELS_DATA, _ => new ParserCsv(LEVELS_DATA))
-            .Register(SPECIAL_LEVELS_DATA, _ => new ParserCsv(SPECIAL_LEVELS_DATA))
+            .Register(SPECIAL_LEVELS_DATA, _ => new ParserCsv(SPECIAL_LEVELS_RESOURCE))
             .Register(BOTS_DATA, _ => new ParserCsv(BOTS_DATA));
     }
 

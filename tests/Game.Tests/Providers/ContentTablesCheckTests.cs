@@ -19,7 +19,7 @@ public sealed class ContentTablesCheckTests
 
     [Theory]
     [InlineData("LevelsData")]
-    [InlineData("SpecialLevelsData")]
+    [InlineData(Root.SPECIAL_LEVELS_RESOURCE)]
     [InlineData("BotsData")]
     public void EveryLineHasACellForEachColumn(string resource)
     {
@@ -64,7 +64,7 @@ public sealed class ContentTablesCheckTests
     [Fact]
     public void SpecialLevelsAreBossesAndBonusesAtDistinctIndices()
     {
-        List<ParserCsv.Row> rows = Table("SpecialLevelsData");
+        List<ParserCsv.Row> rows = Table(Root.SPECIAL_LEVELS_RESOURCE);
         string[] actorTypes = [.. Load(new ProviderActors(ProviderActors.RESOURCE)).Select(static actor => actor.Type!)];
 
         var indices = new HashSet<int>();
@@ -72,7 +72,7 @@ public sealed class ContentTablesCheckTests
         foreach (ParserCsv.Row row in rows)
         {
             int index = row.GetValue<int>("levelIndex");
-            string where = "SpecialLevelsData levelIndex " + index;
+            string where = "boss and bonus levels, levelIndex " + index;
             Assert.True(index >= 0 && indices.Add(index), where + " is negative or repeated");
             AssertLevelRow(where, row);
             Assert.True(bool.TryParse(row.GetValue<string>("IsFree"), out _), where + ": IsFree is not True or False");
@@ -94,7 +94,7 @@ public sealed class ContentTablesCheckTests
         string[] rewardItems = [.. rewards.SelectMany(static series => series.Rewards!).Select(static reward => reward.ItemName).OfType<string>()];
         string[] levelItems =
         [
-            .. Table("SpecialLevelsData").Concat(Table("LevelsData"))
+            .. Table(Root.SPECIAL_LEVELS_RESOURCE).Concat(Table("LevelsData"))
                 .Select(static row => row.GetValue<string>("ItemName")!)
                 .Where(static item => item != "0"),
         ];

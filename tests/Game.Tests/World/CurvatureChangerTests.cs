@@ -115,7 +115,7 @@ public sealed class CurvatureChangerTests : IDisposable
     public void TheLevelTablesBendTheWorldWithinTheSizesTheShaderDrawsWell()
     {
         float largest = CurvatureChanger.HORIZONTAL_RANGE;
-        foreach (string table in new[] { "LevelsData", "SpecialLevelsData" })
+        foreach (string table in new[] { "LevelsData", Root.SPECIAL_LEVELS_RESOURCE })
         {
             // The level world points the content folder at its own tables; the shipped ones lie beside the tests.
             string file = Path.Combine(AppContext.BaseDirectory, "content", table + ".csv");
