@@ -12,6 +12,7 @@ public sealed class UISplashScreen : Window
 {
     private float mRemaining;
     private bool mIsLobbyAsked;
+    private int mShownPercent = -1;
 
     /// <summary>Seconds the splash stays up.</summary>
     public float SplashScreenTime { get; set; } = 3f;
@@ -30,6 +31,7 @@ public sealed class UISplashScreen : Window
     public override void OnInitialize(object? value)
     {
         mRemaining = SplashScreenTime;
+        mShownPercent = -1;
         mIsLobbyAsked = false;
     }
 
@@ -54,7 +56,13 @@ public sealed class UISplashScreen : Window
         if (mRemaining > 0f)
         {
             ProgressBar.FillAmount = fill;
-            ProgressText.Value = string.Format(CultureInfo.InvariantCulture, "{0:00}%", fill * 100f);
+            // A new text only when the whole percent changes, not a string every frame.
+            int percent = (int)MathF.Round(fill * 100f, MidpointRounding.AwayFromZero);
+            if (percent != mShownPercent)
+            {
+                mShownPercent = percent;
+                ProgressText.Value = string.Format(CultureInfo.InvariantCulture, "{0:00}%", fill * 100f);
+            }
             return;
         }
         // Once: asking again while the splash hides would show the lobby over and over, a fresh demo level each time.
