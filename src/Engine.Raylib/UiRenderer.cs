@@ -15,12 +15,14 @@ internal sealed unsafe class UiRenderer
     private readonly List<UIDrawItem> mItems = [];
     private readonly FontLibrary mFonts;
     private readonly AtlasTextures mAtlases;
+    private readonly WorldRenderer mWorld;
     private readonly Utf8Text mUtf8 = new();
 
-    public UiRenderer(FontLibrary fonts, AtlasTextures atlases)
+    public UiRenderer(FontLibrary fonts, AtlasTextures atlases, WorldRenderer world)
     {
         mFonts = fonts;
         mAtlases = atlases;
+        mWorld = world;
     }
 
     public int DrawCalls { get; private set; }
@@ -60,6 +62,9 @@ internal sealed unsafe class UiRenderer
                     break;
                 case UiText text:
                     DrawText(text, item.Color);
+                    break;
+                case ModelView model:
+                    DrawModel(model, item.Color, clipping, clip);
                     break;
             }
         }
@@ -121,6 +126,30 @@ internal sealed unsafe class UiRenderer
             }
         }
         DrawCalls++;
+    }
+
+    // The model is drawn into its own texture, which needs the scissor off while it is drawn and back on after.
+    private void DrawModel(ModelView view, Color color, bool clipping, UiRect clip)
+    {
+        UiRect screen = view.RectTransform.ScreenRect;
+        if (clipping)
+        {
+            Rl.EndScissorMode();
+        }
+        RenderTexture2D? drawn = mWorld.DrawModel(view, (int)MathF.Ceiling(screen.Width), (int)MathF.Ceiling(screen.Height));
+        if (clipping)
+        {
+            Rl.BeginScissorMode((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+        }
+        if (drawn is not RenderTexture2D texture)
+        {
+            return;
+        }
+        // Render textures are stored upside down.
+        var source = new Rectangle(0f, 0f, texture.Texture.Width, -texture.Texture.Height);
+        var destination = new Rectangle(screen.X, screen.Y, texture.Texture.Width, texture.Texture.Height);
+        Rl.DrawTexturePro(texture.Texture, source, destination, Vector2.Zero, 0f, WorldRenderer.ToRaylib(color));
+        DrawCalls += 2;
     }
 
     private void DrawText(UiText text, Color color)

@@ -22,7 +22,7 @@ internal sealed unsafe class WindowRenderer : IDisposable
 
     public WindowRenderer()
     {
-        mUi = new UiRenderer(mFonts, mAtlases);
+        mUi = new UiRenderer(mFonts, mAtlases, mWorld);
         TextMeasure.Current = new RaylibTextMeasurer(mFonts);
     }
 

@@ -67,7 +67,7 @@ internal sealed partial class WorldRenderer : IDisposable
 
         // The camera mirrors x so the world's +x shows on the right: outside faces arrive clockwise.
         Rlgl.SetCullFace(CULL_FRONT);
-        DrawMeshes(registry);
+        DrawMeshes(registry, camera.CullingMask);
         DrawInstanced(registry);
         // Ribbons and quads show both sides; culling is read when the batch is drawn, so it stays off until then.
         Rl.BeginShaderMode(mBatchShader.Shader);
@@ -84,13 +84,14 @@ internal sealed partial class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        DisposeModelTextures();
         mMeshes.Dispose();
         mMeshShader.Dispose();
         mInstancedShader.Dispose();
         mBatchShader.Dispose();
     }
 
-    private unsafe void DrawMeshes(RenderRegistry registry)
+    private void DrawMeshes(RenderRegistry registry, int cullingMask)
     {
         IReadOnlyList<MeshRenderer> renderers = registry.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -101,18 +102,23 @@ internal sealed partial class WorldRenderer : IDisposable
             {
                 continue;
             }
-            if (renderer.Instanced)
+            if (renderer.Instanced || (cullingMask & (1 << renderer.SceneObject.Layer)) == 0)
             {
                 continue;
             }
-            Matrix4x4 world = renderer.Transform.LocalToWorldMatrix;
-            Raylib_cs.Mesh gpu = mMeshes.Get(mesh, instanced: false);
-            mMeshShader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(renderer.Color);
-            mMeshShader.SetUnlit(renderer.Unlit);
-            Rl.DrawMesh(gpu, mMeshShader.Material, Matrix4x4.Transpose(world));
-            DrawCalls++;
+            DrawOne(renderer, mesh);
         }
         mMeshShader.SetUnlit(false);
+    }
+
+    private unsafe void DrawOne(MeshRenderer renderer, EngineMesh mesh)
+    {
+        Matrix4x4 world = renderer.Transform.LocalToWorldMatrix;
+        Raylib_cs.Mesh gpu = mMeshes.Get(mesh, instanced: false);
+        mMeshShader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(renderer.Color);
+        mMeshShader.SetUnlit(renderer.Unlit);
+        Rl.DrawMesh(gpu, mMeshShader.Material, Matrix4x4.Transpose(world));
+        DrawCalls++;
     }
 
     private void DrawInstanced(RenderRegistry registry)

@@ -36,6 +36,7 @@ public sealed partial class Root
                     c.Resolve<UIGame>()!,
                     c.Resolve<UISplashScreen>()!,
                     c.Resolve<UILoading>()!,
+                    c.Resolve<UIStore>()!,
                     c.Resolve<UILobby>()!,
                     c.Resolve<UIMap>()!,
                 ])
@@ -46,7 +47,9 @@ public sealed partial class Root
                 [
                     c.Resolve<UILevelReward>()!,
                     c.Resolve<UISettings>()!,
+                    c.Resolve<UIGetMoreCoins>()!,
                     c.Resolve<UIRateUs>()!,
+                    c.Resolve<UISpecialOffer>()!,
                     c.Resolve<UIErrorMessage>()!,
                     c.Resolve<UIGdpr>()!,
                 ]);
@@ -133,6 +136,26 @@ public sealed partial class Root
             .RegisterWindow<UIMap>((c, w) =>
             {
                 w.LevelGenerator = c.Resolve<LevelGenerator>()!;
+                w.Menus = Router(c, MENUS);
+            })
+            .RegisterWindow<UIStore>((c, w) =>
+            {
+                w.Skins = Skins(c);
+                w.Coins = Int(c, ParameterNames.USER_COINS);
+                w.IsAdvertisementEnabled = Bool(c, ParameterNames.IS_ADVERTISEMENT_ENABLED);
+                w.Menus = Router(c, MENUS);
+                w.Popups = Router(c, POPUPS);
+                w.Storage = c.Resolve<Storage>()!;
+            })
+            .RegisterWindow<UIGetMoreCoins>((c, w) =>
+            {
+                w.UserCoins = Int(c, ParameterNames.USER_COINS);
+                w.Popups = Router(c, POPUPS);
+                w.Storage = c.Resolve<Storage>()!;
+            })
+            .RegisterWindow<UISpecialOffer>((c, w) =>
+            {
+                w.Skins = Skins(c);
                 w.Menus = Router(c, MENUS);
             })
             .RegisterWindow<UILevelReward>((c, w) =>

@@ -3,7 +3,7 @@ using Frame.Routing;
 
 namespace Game;
 
-/// <summary>Registers a window made from the template named after its type, with the wiring that injects its collaborators.</summary>
+/// <summary>Registers a window made from the template named after its type, with the wiring that injects its collaborators; the window hears once that it is wired.</summary>
 internal static class RootWindowRegistration
 {
     public static Container RegisterWindow<T>(this Container container, Action<Container, T>? wire)
@@ -11,6 +11,10 @@ internal static class RootWindowRegistration
     {
         return container.Register(
             c => c.Resolve<Plant>()!.Create<T>(typeof(T).Name) ?? throw new InvalidDataException("missing window template \"" + typeof(T).Name + "\""),
-            (c, window) => wire?.Invoke(c, window));
+            (c, window) =>
+            {
+                wire?.Invoke(c, window);
+                window.OnResolved();
+            });
     }
 }

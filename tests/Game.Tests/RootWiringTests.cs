@@ -23,10 +23,13 @@ public sealed class RootWiringTests : IDisposable
             "IsMagnetActive", "IsAdvertisementEnabled", "Ratings", "WasPremiumShown", "SpecialLevelsData", "IsSoundEnabled", "IsVibrationEnabled",
             "SpecialLevelsDone", "LastSpecialOffer", "MagnetCoins", "Menus", "Popups",
         ],
+        [typeof(UIStore)] = ["Storage", "Skins", "Coins", "IsAdvertisementEnabled", "Menus", "Popups"],
         [typeof(UIMap)] = ["LevelGenerator", "Menus"],
         [typeof(UILevelReward)] = ["UserCoins", "WillShowForceAdv", "IsAdvertisementEnabled", "Skins", "Menus", "Popups", "Storage"],
         [typeof(UISettings)] = ["LevelGenerator", "IsSoundMuted"],
+        [typeof(UIGetMoreCoins)] = ["UserCoins", "Popups", "Storage"],
         [typeof(UIRateUs)] = ["Ratings"],
+        [typeof(UISpecialOffer)] = ["Skins", "Menus"],
         [typeof(UIErrorMessage)] = [],
         [typeof(UIGdpr)] = ["Info"],
     };
@@ -43,8 +46,8 @@ public sealed class RootWiringTests : IDisposable
         var popups = (IEnumerable<IWindow>)mGame.Container.Resolve(Root.POPUPS)!;
         Type[] routed = [.. menus.Concat(popups).Select(static w => w.GetType())];
         Assert.Equal(
-            [typeof(UILose), typeof(UIWin), typeof(UIGame), typeof(UISplashScreen), typeof(UILoading), typeof(UILobby), typeof(UIMap),
-             typeof(UILevelReward), typeof(UISettings), typeof(UIRateUs), typeof(UIErrorMessage), typeof(UIGdpr)],
+            [typeof(UILose), typeof(UIWin), typeof(UIGame), typeof(UISplashScreen), typeof(UILoading), typeof(UIStore), typeof(UILobby), typeof(UIMap),
+             typeof(UILevelReward), typeof(UISettings), typeof(UIGetMoreCoins), typeof(UIRateUs), typeof(UISpecialOffer), typeof(UIErrorMessage), typeof(UIGdpr)],
             routed);
         foreach (IWindow window in menus.Concat(popups))
         {
@@ -89,7 +92,7 @@ public sealed class RootWiringTests : IDisposable
     {
         mGame.Start();
         mGame.Container.Resolve<IParameter<int>>(ParameterNames.LEVEL_INDEX)!.Value = levelIndex;
-        mGame.Value<List<Skin>>(ParameterNames.SKINS).Add(new Skin(SlotType.Body, "CharacterBody2", before, 0));
+        mGame.Value<List<Skin>>(ParameterNames.SKINS).Single(static s => s.Name == "CharacterBody2").State = before;
         mGame.Stop();
 
         mGame.Start();

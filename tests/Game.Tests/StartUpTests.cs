@@ -23,10 +23,16 @@ public sealed class StartUpTests : IDisposable
         // The first quests are drawn during start-up.
         Assert.Equal(AchievementsManager.QUESTS_PER_DAY, mGame.Value<List<Achievement>>(ParameterNames.DAILY_QUESTS).Count);
         Assert.NotEqual(DateTime.MinValue, mGame.Value<DateTime>(ParameterNames.LAST_DAILY_QUESTS_UPDATE));
+        // The three starting skins are worn; the store adds the rest of the catalogue behind them, each skin once.
         List<Skin> skins = mGame.Value<List<Skin>>(ParameterNames.SKINS);
-        Assert.Equal(["CharacterBody1", "CharacterBoard1", "CharacterHelmet1"], skins.Select(s => s.Name));
-        Assert.Equal([SlotType.Body, SlotType.Board, SlotType.Helmet], skins.Select(s => s.Type));
-        Assert.All(skins, s => Assert.Equal(SkinState.Selected, s.State));
+        Assert.Equal(["CharacterBody1", "CharacterBoard1", "CharacterHelmet1"], skins.Take(3).Select(s => s.Name));
+        Assert.Equal([SlotType.Body, SlotType.Board, SlotType.Helmet], skins.Take(3).Select(s => s.Type));
+        Assert.All(skins.Take(3), s => Assert.Equal(SkinState.Selected, s.State));
+        string[] catalogue = [.. from slot in new[] { "Body", "Helmet", "Board" } from i in Enumerable.Range(1, 8) select "Character" + slot + i];
+        Assert.Equal(catalogue.Order(), skins.Select(s => s.Name).Order());
+        Assert.Equal(
+            (12, 3, 6),
+            (skins.Count(s => s.State == SkinState.Locked), skins.Count(s => s.State == SkinState.AdOnly), skins.Count(s => s.State == SkinState.Premium)));
     }
 
     [Fact]

@@ -17,6 +17,9 @@ public class ProviderBasic<DMT, CMT> : IProvider<DMT>
 
     public DMT[]? Data { get; private set; }
 
+    /// <summary>The whole document once loaded, for settings kept on its root.</summary>
+    public CMT? Document { get; private set; }
+
     /// <summary>Loads the text resource and reads it; a missing or broken document stops start-up with a message naming it.</summary>
     /// <exception cref="FileNotFoundException">There is no such text resource.</exception>
     /// <exception cref="InvalidDataException">The document does not read into its records.</exception>
@@ -33,6 +36,7 @@ public class ProviderBasic<DMT, CMT> : IProvider<DMT>
         {
             throw new InvalidDataException("The configuration resource '" + mConfig + "' is not a valid document: " + XmlParsing.Describe(exception), exception);
         }
+        Document = config;
         Data = mConvert(config);
     }
 }

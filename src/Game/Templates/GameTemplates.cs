@@ -19,6 +19,7 @@ public static class GameTemplates
         Windows.ResultTemplates.Register(templates);
         Windows.RewardTemplates.Register(templates);
         Windows.MapTemplates.Register(templates);
+        Windows.StoreTemplates.Register(templates);
         templates.Register(Root.LEVEL_GENERATOR_TYPE, static () =>
         {
             var sceneObject = new SceneObject(Root.LEVEL_GENERATOR_TYPE);

@@ -78,6 +78,8 @@ public static class CameraRig
         Camera camera = lens.AddBehaviour<Camera>();
         camera.IsMain = true;
         camera.FieldOfView = FIELD_OF_VIEW;
+        // Models on the UI layer (the store's rider) are drawn by the menus, never on the road.
+        camera.CullingMask = ~(1 << Layers.UI);
         Animator animator = rig.AddBehaviour<Animator>();
         AddStates(animator);
         // The rig's position when the controller wakes is the offset it keeps.

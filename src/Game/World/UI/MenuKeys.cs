@@ -10,7 +10,12 @@ namespace Game.World.UI;
 /// window's focus open the settings popup, which pauses the level until it closes.</summary>
 public sealed class MenuKeys : Behaviour
 {
+    /// <summary>How far the stick must lean to count as one step on a screen that is moved around in.</summary>
+    public const float STICK_STEP = 0.6f;
+
     private readonly List<Window> mWindows = [];
+    private int mStickX;
+    private int mStickY;
 
     public IRouter Popups { get; set; } = null!;
 
@@ -78,6 +83,7 @@ public sealed class MenuKeys : Behaviour
         bool submit = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetButtonDown(GamepadButton.South);
         bool cancel = input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.East);
         bool pause = input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.Start);
+        Navigate(input);
         if (!submit && !cancel && !pause)
         {
             return;
@@ -101,6 +107,50 @@ public sealed class MenuKeys : Behaviour
         {
             MainButtonOf(top)?.Submit();
         }
+    }
+
+    // Arrows, the pad's cross and the stick (one step per lean) move around a screen that allows it; so does the wheel.
+    private void Navigate(InputSystem input)
+    {
+        int stickX = Lean(input.GetAxis(GamepadAxis.LeftX));
+        int stickY = Lean(input.GetAxis(GamepadAxis.LeftY));
+        int dx = Step(input, Key.Left, Key.Right, GamepadButton.DPadLeft, GamepadButton.DPadRight) + (stickX != mStickX ? stickX : 0);
+        int dy = Step(input, Key.Up, Key.Down, GamepadButton.DPadUp, GamepadButton.DPadDown) + (stickY != mStickY ? stickY : 0);
+        mStickX = stickX;
+        mStickY = stickY;
+        float wheel = input.MouseScrollDelta;
+        if (dx == 0 && dy == 0 && wheel == 0f)
+        {
+            return;
+        }
+        if (Topmost() is not IMenuNavigation screen)
+        {
+            return;
+        }
+        if (dx != 0 || dy != 0)
+        {
+            screen.Navigate(Math.Sign(dx), Math.Sign(dy));
+        }
+        if (wheel != 0f)
+        {
+            screen.Scroll(wheel);
+        }
+    }
+
+    private static int Lean(float axis) => axis <= -STICK_STEP ? -1 : axis >= STICK_STEP ? 1 : 0;
+
+    private static int Step(InputSystem input, Key less, Key more, GamepadButton padLess, GamepadButton padMore)
+    {
+        int step = 0;
+        if (input.GetKeyDown(less) || input.GetButtonDown(padLess))
+        {
+            step--;
+        }
+        if (input.GetKeyDown(more) || input.GetButtonDown(padMore))
+        {
+            step++;
+        }
+        return step;
     }
 
     protected override void OnApplicationFocus(bool hasFocus)

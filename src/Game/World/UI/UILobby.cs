@@ -174,6 +174,7 @@ public sealed class UILobby : Window
         if (premium || coinsOffer)
         {
             popup = LobbyPopup.SpecialOffer;
+            Popups.Show<UISpecialOffer>(premium);
             WasPremiumShown.Value = premium;
             if (!premium)
             {
@@ -207,6 +208,7 @@ public sealed class UILobby : Window
             return;
         }
         SoundsPlayer.Play(BUTTON_SOUND);
+        Menus.Show<UIStore>(null);
     }
 
     public void OpenMap()
@@ -231,7 +233,11 @@ public sealed class UILobby : Window
         CompletedQuestsIndicator.SetActive(false);
     }
 
-    public void GetMoreCoins() => SoundsPlayer.Play(BUTTON_SOUND);
+    public void GetMoreCoins()
+    {
+        SoundsPlayer.Play(BUTTON_SOUND);
+        Popups.Show<UIGetMoreCoins>(null);
+    }
 
     public void ToggleSound(bool soundEnabled)
     {
