@@ -13,7 +13,8 @@ namespace Game.Race;
 /// <remarks>
 /// Start in the lobby; on the win screen collect and continue; on the lose screen revive while that is free or cheap,
 /// otherwise collect and continue; take level rewards; accept the consent screen; rate later; close error popups.
-/// Every other win it collects through a rewarded advert.
+/// Every other win it collects through a rewarded advert. Every third visit to the lobby it goes shopping: it buys
+/// the cheapest skin it can afford, if any, and goes back.
 /// An advert is watched to its end and then closed.
 /// </remarks>
 public sealed class MenuPilot : Behaviour
@@ -33,7 +34,11 @@ public sealed class MenuPilot : Behaviour
     /// <summary>The local ad network's close control.</summary>
     public const string ADVERT_CLOSE_BUTTON = "AdCloseButton";
 
+    /// <summary>The pilot goes shopping on every this many visits to the lobby.</summary>
+    public const int STORE_VISIT_EVERY = 3;
+
     public const string ACCEPT_BUTTON = "AcceptButton";
+    public const string STORE_BUTTON = "StoreButton";
     public const string LATER_BUTTON = "LaterButton";
 
     private static readonly string[] mLoseOrder =
@@ -50,6 +55,8 @@ public sealed class MenuPilot : Behaviour
     private int mCooldown;
     private int mWins;
     private bool mAdvertTried;
+    private int mLobbyVisits;
+    private bool mShopped;
 
     public MenuKeys Keys { get; set; } = null!;
 
@@ -111,6 +118,12 @@ public sealed class MenuPilot : Behaviour
                 mWins++;
                 mAdvertTried = false;
             }
+            // Coming back from the store is the same visit.
+            if (top is UILobby && mTop is not UIStore)
+            {
+                mLobbyVisits++;
+                mShopped = false;
+            }
             mTop = top;
             mTopSteps = 0;
             ScreenChanged?.Invoke(top.GetType().Name);
@@ -132,11 +145,57 @@ public sealed class MenuPilot : Behaviour
         // Rating would open the store page in the browser.
         UIRateUs => Named(window, LATER_BUTTON),
         UILose lose => ChooseOnLose(lose),
+        UILobby when mLobbyVisits % STORE_VISIT_EVERY == 0 && !mShopped && Named(window, STORE_BUTTON) is { } store => GoShopping(store),
+        UIStore store => ChooseInStore(store),
+        // The coins popup stays open for another advert; the pilot has had its coins and closes it.
+        UIGetMoreCoins => window.CancelButton,
         // Every other win the coins are taken five times over by watching an advert, so both ways get played.
         // One try: an advert that did not pay (none to be had, or failing) leaves the plain collect.
         UIWin when mWins % 2 == 0 && !mAdvertTried && Named(window, ResultTemplates.COLLECT_AD_BUTTON) is { } collectAd => TryAdvert(collectAd),
         _ => MenuKeys.MainButtonOf(window) ?? (window.CancelButton is { } cancel && cancel.IsInteractable() ? cancel : null),
     };
+
+    private Button GoShopping(Button button)
+    {
+        mShopped = true;
+        return button;
+    }
+
+    // The cheapest skin for sale that the coins cover: its tab, then its page, then its cell, then buy; else back.
+    private Button? ChooseInStore(UIStore store)
+    {
+        StoreCategoryButton? tab = null;
+        StoreItem? cheapest = null;
+        foreach (StoreCategoryButton category in store.CategoryButtons)
+        {
+            foreach (StoreItem cell in category.StoreItems)
+            {
+                if (cell.ShownState == World.SkinState.Locked && cell.Price <= store.Coins.Value && (cheapest == null || cell.Price < cheapest.Price))
+                {
+                    cheapest = cell;
+                    tab = category;
+                }
+            }
+        }
+        if (cheapest == null || tab == null)
+        {
+            return store.CancelButton;
+        }
+        if (!tab.IsSelected)
+        {
+            return tab.SceneObject.GetBehaviour<Button>();
+        }
+        int page = cheapest.Transform.Parent!.GetSiblingIndex();
+        if (page != tab.ScrollSnap.CurrentPage)
+        {
+            return Named(store, page > tab.ScrollSnap.CurrentPage ? StoreTemplates.NEXT_PAGE_BUTTON : StoreTemplates.PREVIOUS_PAGE_BUTTON, tab.CategoryRoot);
+        }
+        if (store.SelectedItem != cheapest)
+        {
+            return cheapest.SceneObject.GetBehaviour<Button>();
+        }
+        return store.BuyButton.IsInteractable() ? store.BuyButton : store.CancelButton;
+    }
 
     private Button TryAdvert(Button button)
     {
@@ -163,8 +222,8 @@ public sealed class MenuPilot : Behaviour
         return null;
     }
 
-    /// <summary>The window's shown, pressable button of that name.</summary>
-    private Button? Named(Window window, string name)
+    /// <summary>The window's shown, pressable button of that name (under <paramref name="within"/> when given).</summary>
+    private Button? Named(Window window, string name, SceneObject? within = null)
     {
         if (!mButtons.TryGetValue(window, out Button[]? buttons))
         {
@@ -173,12 +232,24 @@ public sealed class MenuPilot : Behaviour
         }
         foreach (Button button in buttons)
         {
-            if (button.SceneObject.Name == name && button.IsInteractable())
+            if (button.SceneObject.Name == name && button.IsInteractable() && (within == null || IsUnder(button.Transform, within.Transform)))
             {
                 return button;
             }
         }
         return null;
+    }
+
+    private static bool IsUnder(Transform transform, Transform ancestor)
+    {
+        for (Transform? t = transform; t != null; t = t.Parent)
+        {
+            if (t == ancestor)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void Press(Button button)

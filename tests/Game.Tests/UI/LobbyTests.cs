@@ -56,6 +56,10 @@ public sealed class LobbyTests : IDisposable
         Assert.Equal(banner ? 1 : 0, mScene.Advertiser.BannersShown);
         Assert.Equal(banner, mScene.Bench.Analytics.Log.Contains("ex_bn"));
         Assert.Equal(expected == LobbyPopup.NewBiome ? level : lastNewBiome, mScene.LastNewBiomeIndex.Value);
+        if (expected == LobbyPopup.SpecialOffer)
+        {
+            Assert.Contains((typeof(UISpecialOffer), (object?)mScene.WasPremiumShown.Value), mScene.Popups.Shown);
+        }
     }
 
     [Theory]
@@ -125,9 +129,11 @@ public sealed class LobbyTests : IDisposable
         mScene.Open(3);
 
         Assert.True(UITestDriver.Click(mScene.Host, "SettingsButton"));
+        Assert.True(UITestDriver.Click(mScene.Host, "GetCoinsButton"));
         Assert.True(UITestDriver.Click(mScene.Host, "MapButton"));
-        Assert.Equal([(typeof(UISettings), (object?)false)], mScene.Popups.Shown);
-        Assert.Equal([(typeof(UIMap), (object?)null)], mScene.Menus.Shown);
+        Assert.True(UITestDriver.Click(mScene.Host, "StoreButton"));
+        Assert.Equal([(typeof(UISettings), (object?)false), (typeof(UIGetMoreCoins), null)], mScene.Popups.Shown);
+        Assert.Equal([(typeof(UIMap), (object?)null), (typeof(UIStore), null)], mScene.Menus.Shown);
 
         mScene.World.Events.Calls.Clear();
         Assert.True(UITestDriver.Click(mScene.Host, "StartButton"));

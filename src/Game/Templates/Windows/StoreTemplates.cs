@@ -21,6 +21,8 @@ namespace Game.Templates.Windows;
 public static partial class StoreTemplates
 {
     public const int CELLS_PER_PAGE = 4;
+    public const string NEXT_PAGE_BUTTON = "NextPage";
+    public const string PREVIOUS_PAGE_BUTTON = "PreviousPage";
     public const float CELL_WIDTH = 150f;
     public const float CELL_HEIGHT = 236f;
 
@@ -192,9 +194,9 @@ public static partial class StoreTemplates
     private static void PageArrows(ScrollSnap pager, SceneObject pages)
     {
         RectTransform arrows = UiKit.Stretched(pages.Transform, "Arrows", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        Button previous = Arrow(arrows.Transform, "PreviousPage", MenuIcons.ARROW_LEFT, new Vector2(0f, 0.5f), new Vector2(22f, 0f));
+        Button previous = Arrow(arrows.Transform, PREVIOUS_PAGE_BUTTON, MenuIcons.ARROW_LEFT, new Vector2(0f, 0.5f), new Vector2(22f, 0f));
         previous.OnClick += () => pager.ScrollToPage(pager.CurrentPage - 1);
-        Button next = Arrow(arrows.Transform, "NextPage", MenuIcons.ARROW_RIGHT, new Vector2(1f, 0.5f), new Vector2(-22f, 0f));
+        Button next = Arrow(arrows.Transform, NEXT_PAGE_BUTTON, MenuIcons.ARROW_RIGHT, new Vector2(1f, 0.5f), new Vector2(-22f, 0f));
         next.OnClick += () => pager.ScrollToPage(pager.CurrentPage + 1);
     }
 

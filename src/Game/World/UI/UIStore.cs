@@ -147,7 +147,7 @@ public sealed partial class UIStore : Window
     public override void OnInitialize(object? value)
     {
         mBindings?.Dispose();
-        mBindings = [Coins.Bind(CoinsCounter.SetCoins)];
+        mBindings = [Coins.Bind(OnCoinsChanged)];
         bool advEnabled = IsAdvertisementEnabled.Value;
         foreach (SceneObject item in AdvItems)
         {
@@ -361,6 +361,16 @@ public sealed partial class UIStore : Window
     }
 
     protected override void Update() => UpdateCooldown();
+
+    // The buy control follows the balance too: coins from an advert make a skin affordable at once.
+    private void OnCoinsChanged(int coins)
+    {
+        CoinsCounter.SetCoins(coins);
+        if (mSelectedItem != null && BuyButton.SceneObject.ActiveSelf)
+        {
+            BuyButton.Interactable = coins >= mSelectedItem.Price;
+        }
+    }
 
     private void StoreItemOnItemClicked(StoreItem item)
     {
