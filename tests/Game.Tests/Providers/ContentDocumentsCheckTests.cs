@@ -1,4 +1,5 @@
 using Game.Providers;
+using Game.World;
 
 namespace Game.Tests.Providers;
 
@@ -16,6 +17,37 @@ public sealed class ContentDocumentsCheckTests
         Assert.NotEmpty(Load(new ProviderSegmentParts(ProviderSegmentParts.RESOURCE)));
         Assert.NotEmpty(Load(new ProviderSounds(ProviderSounds.RESOURCE)));
         Assert.NotEmpty(Load(new ProviderMusic(ProviderMusic.RESOURCE)));
+        Assert.NotEmpty(Load(new ProviderStore()));
+    }
+
+    [Fact]
+    public void TheStoreSellsEverySkinOnceWithPremiumCellsForTheBossItemsAndRisingPrices()
+    {
+        var store = new ProviderStore();
+        DataStoreCategory[] tabs = Load(store);
+        Assert.Equal([SlotType.Body, SlotType.Helmet, SlotType.Board], tabs.Select(static tab => tab.Slot));
+        DataStoreItem[] cells = [.. tabs.SelectMany(static tab => tab.Items!)];
+        Assert.Equal(ContentNames.SkinNames.Order(), cells.Select(static cell => cell.Name).Order());
+        foreach (DataStoreCategory tab in tabs)
+        {
+            Assert.All(tab.Items!, cell => Assert.StartsWith("Character" + tab.Slot, cell.Name));
+            int[] prices = [.. tab.Items!.Where(static cell => !cell.IsAdOnly && !cell.IsPremium).Select(static cell => cell.Price)];
+            Assert.Equal(prices.Order(), prices);
+        }
+        Assert.All(cells, static cell => Assert.False(string.IsNullOrWhiteSpace(cell.Title), cell.Name + " has no title"));
+        Assert.All(cells.Where(static cell => cell.IsAdOnly || cell.IsPremium), static cell => Assert.InRange(cell.AdsNeeded, 1, 10));
+
+        // The premium cells are exactly the skins the boss levels hand out; the level rewards' skins are on sale too.
+        string[] bossItems =
+        [
+            .. new Frame.Parsers.ParserCsv(Root.SPECIAL_LEVELS_RESOURCE).GetRows()
+                .Select(static row => row.GetValue<string>("ItemName")!)
+                .Where(static item => item != "0"),
+        ];
+        Assert.Equal(bossItems.Order(), cells.Where(static cell => cell.IsPremium).Select(static cell => cell.Name).Order());
+        string[] rewardItems = [.. Load(new ProviderRewardSeries(ProviderRewardSeries.RESOURCE)).SelectMany(static series => series.Rewards!).Select(static reward => reward.ItemName).OfType<string>()];
+        Assert.All(rewardItems, item => Assert.Contains(cells, cell => cell.Name == item && !cell.IsPremium && !cell.IsAdOnly));
+        Assert.InRange(store.Document!.CoinsForAd, 1, 1000);
     }
 
     [Fact]

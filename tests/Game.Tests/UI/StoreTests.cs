@@ -21,11 +21,16 @@ public sealed class StoreTests : IDisposable
         Assert.Equal((SkinState.Premium, 4), (mScene.Skin("CharacterBoard8").State, mScene.Skin("CharacterBoard8").AdsNeeded));
 
         // A save from before the store: what it holds stays as it is, the rest of the catalogue joins it.
-        mScene.Skins.Value = [new Skin(SlotType.Body, "CharacterBody4", SkinState.Selected, 0), new Skin(SlotType.Helmet, "CharacterHelmet6", SkinState.AdOnly, 1)];
+        mScene.Skins.Value = [new Skin(SlotType.Body, "CharacterBody1", SkinState.Unlocked, 0), new Skin(SlotType.Body, "CharacterBody4", SkinState.Selected, 0), new Skin(SlotType.Helmet, "CharacterHelmet6", SkinState.AdOnly, 1)];
         Assert.Equal(24, mScene.Skins.Value.Count);
         Assert.Equal(SkinState.Selected, mScene.Skin("CharacterBody4").State);
         Assert.Equal(1, mScene.Skin("CharacterHelmet6").AdsNeeded);
         Assert.Equal(0, mScene.Saves.Count);
+
+        // Every cell looks as its skin of the new list is, not as the first list said.
+        mScene.Open();
+        mScene.Bench.Settle();
+        Assert.Equal((StoreItem.SELECTED, StoreItem.UNLOCKED), (mScene.Cell("CharacterBody4").Animator.CurrentStateName, mScene.Cell("CharacterBody1").Animator.CurrentStateName));
     }
 
     [Fact]

@@ -74,23 +74,23 @@ public sealed class StoreItem : Behaviour
         switch (skin.State)
         {
             case SkinState.Locked:
-                Animator.SetTrigger(LOCKED);
+                Look(LOCKED);
                 PriceText.Value = Price.ToString(CultureInfo.InvariantCulture);
                 break;
             case SkinState.Unlocked:
-                Animator.SetTrigger(UNLOCKED);
+                Look(UNLOCKED);
                 ShowPicture(true);
                 break;
             case SkinState.Selected:
-                Animator.SetTrigger(SELECTED);
+                Look(SELECTED);
                 ShowPicture(true);
                 break;
             case SkinState.Premium:
-                Animator.SetTrigger(LOCKED);
+                Look(LOCKED);
                 ShowPicture(false);
                 break;
             case SkinState.AdOnly:
-                Animator.SetTrigger(LOCKED);
+                Look(LOCKED);
                 ShowPicture(true);
                 int done = AdsNeeded - skin.AdsNeeded;
                 AdText?.Value = string.Format(CultureInfo.InvariantCulture, AD_PROGRESS_FORMAT, done, AdsNeeded);
@@ -102,6 +102,16 @@ public sealed class StoreItem : Behaviour
         }
         AdRoot?.SetActive(showAdRoot);
         ShownState = skin.State;
+    }
+
+    // Only the last look asked for counts: a trigger still pending from an earlier state (set while the cell was
+    // hidden, say) would otherwise fire after it.
+    private void Look(string trigger)
+    {
+        Animator.ResetTrigger(LOCKED);
+        Animator.ResetTrigger(UNLOCKED);
+        Animator.ResetTrigger(SELECTED);
+        Animator.SetTrigger(trigger);
     }
 
     // The question mark and the picture take turns; a cell without a question mark always shows its picture.
