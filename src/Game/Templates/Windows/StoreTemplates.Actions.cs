@@ -40,8 +40,8 @@ public static partial class StoreTemplates
 
         RectTransform cooldown = UiKit.Anchored(area.Transform, "CooldownRoot", new Vector2(0.5f, 0f), new Vector2(320f, 40f), new Vector2(0f, 118f), WindowKit.Center);
         UiKit.Panel(cooldown, Palette.Ink.WithAlpha(0.8f), 20f);
-        UiKit.Label(UiKit.Stretched(cooldown.Transform, "Caption", Vector2.Zero, Vector2.One, new Vector2(-80f, 0f), new Vector2(-30f, 0f)), "NEXT ADVERT IN", 22f, Color.White, Alignment.MiddleRight, bold: true);
-        Text seconds = UiKit.Label(UiKit.Anchored(cooldown.Transform, "Seconds", new Vector2(1f, 0.5f), new Vector2(70f, 40f), new Vector2(-14f, 0f), new Vector2(1f, 0.5f)), "8", 26f, Palette.Gold, Alignment.MiddleLeft, bold: true);
+        UiKit.Label(UiKit.Stretched(cooldown.Transform, "Caption", Vector2.Zero, Vector2.One, new Vector2(-110f, 0f), new Vector2(-45f, 0f)), "NEXT ADVERT IN", 22f, Color.White, Alignment.MiddleRight, bold: true);
+        Text seconds = UiKit.Label(UiKit.Anchored(cooldown.Transform, "Seconds", new Vector2(1f, 0.5f), new Vector2(70f, 40f), new Vector2(-20f, 0f), new Vector2(1f, 0.5f)), "8", 26f, Palette.Gold, Alignment.MiddleLeft, bold: true);
         seconds.WordWrap = false;
         cooldown.SceneObject.SetActive(false);
         window.CooldownRoot = cooldown.SceneObject;

@@ -58,8 +58,13 @@ public static partial class StoreTemplates
             RectTransform ad = UiKit.Anchored(rect.Transform, "AdRoot", WindowKit.Bottom, new Vector2(CELL_WIDTH - 16f, 44f), new Vector2(0f, 12f));
             UiKit.Panel(ad, Palette.Ink.WithAlpha(0.85f), 16f);
             UiKit.Icon(UiKit.Anchored(ad.Transform, "AdIcon", new Vector2(0f, 0.5f), new Vector2(30f, 30f), new Vector2(10f, 0f)), WindowIcons.Get(WindowIcons.AD));
-            adBar = WindowKit.ProgressBar(ad.Transform, "Progress", new Vector2(0.5f, 0f), new Vector2(CELL_WIDTH - 36f, 10f), new Vector2(10f, 8f), Palette.Success, Color.White.WithAlpha(0.25f));
-            adText = UiKit.Label(UiKit.Stretched(ad.Transform, "AdText", Vector2.Zero, Vector2.One, new Vector2(-48f, -12f), new Vector2(20f, 6f)), "0/" + data.AdsNeeded.ToString(CultureInfo.InvariantCulture), 24f, Color.White, Alignment.MiddleCenter, bold: true);
+            // A thin bar along the block's foot: the views done so far.
+            RectTransform track = UiKit.Anchored(ad.Transform, "Progress", new Vector2(0.5f, 0f), new Vector2(CELL_WIDTH - 40f, 8f), new Vector2(12f, 6f), new Vector2(0.5f, 0f));
+            UiKit.Panel(track, Color.White.WithAlpha(0.25f), 4f);
+            adBar = UiKit.Panel(UiKit.Fill(track.Transform, "Fill"), Palette.Success, 4f);
+            adBar.FillMethod = FillMethod.Horizontal;
+            adBar.FillAmount = 0f;
+            adText = UiKit.Label(UiKit.Stretched(ad.Transform, "AdText", Vector2.Zero, Vector2.One, new Vector2(-48f, -14f), new Vector2(20f, 7f)), "0/" + data.AdsNeeded.ToString(CultureInfo.InvariantCulture), 24f, Color.White, Alignment.MiddleCenter, bold: true);
             adText.WordWrap = false;
             adRoot = ad.SceneObject;
             ad.SceneObject.SetActive(false);
