@@ -38,6 +38,7 @@ public sealed partial class Root
                     c.Resolve<UILoading>()!,
                     c.Resolve<UILobby>()!,
                     c.Resolve<UIMap>()!,
+                    c.Resolve<UIPreBoss>()!,
                 ])
             .Register(
                 POPUPS,
@@ -47,6 +48,8 @@ public sealed partial class Root
                     c.Resolve<UILevelReward>()!,
                     c.Resolve<UISettings>()!,
                     c.Resolve<UIRateUs>()!,
+                    c.Resolve<UISpecialLevelPopup>()!,
+                    c.Resolve<UINewBiomePopup>()!,
                     c.Resolve<UIErrorMessage>()!,
                     c.Resolve<UIGdpr>()!,
                 ]);
@@ -135,6 +138,12 @@ public sealed partial class Root
                 w.LevelGenerator = c.Resolve<LevelGenerator>()!;
                 w.Menus = Router(c, MENUS);
             })
+            .RegisterWindow<UIPreBoss>((c, w) =>
+            {
+                w.UserCoins = Int(c, ParameterNames.USER_COINS);
+                w.LevelGenerator = c.Resolve<LevelGenerator>()!;
+                w.Menus = Router(c, MENUS);
+            })
             .RegisterWindow<UILevelReward>((c, w) =>
             {
                 w.UserCoins = Int(c, ParameterNames.USER_COINS);
@@ -151,6 +160,16 @@ public sealed partial class Root
                 w.IsSoundMuted = Bool(c, ParameterNames.IS_SOUND_MUTED);
             })
             .RegisterWindow<UIRateUs>((c, w) => w.Ratings = c.Resolve<ServiceRatings>()!)
+            .RegisterWindow<UISpecialLevelPopup>((c, w) =>
+            {
+                w.LevelGenerator = c.Resolve<LevelGenerator>()!;
+                w.Skins = Skins(c);
+                w.Menus = Router(c, MENUS);
+                w.Popups = Router(c, POPUPS);
+                w.SpecialLevelsDone = c.Resolve<IParameter<List<int>>>(ParameterNames.SPECIAL_LEVELS_DONE)!;
+                w.IsAdvertisementEnabled = Bool(c, ParameterNames.IS_ADVERTISEMENT_ENABLED);
+            })
+            .RegisterWindow<UINewBiomePopup>(null)
             .RegisterWindow<UIErrorMessage>(null)
             .RegisterWindow<UIGdpr>((c, w) =>
             {

@@ -14,6 +14,8 @@ namespace Game.Race;
 /// Start in the lobby; on the win screen collect and continue; on the lose screen revive while that is free or cheap,
 /// otherwise collect and continue; take level rewards; accept the consent screen; rate later; close error popups.
 /// Every other win it collects through a rewarded advert.
+/// Special levels are entered two at a time and skipped two at a time, and a lost one is retried and skipped in turn; an entry or a
+/// retry whose advert did not pay is skipped.
 /// An advert is watched to its end and then closed.
 /// </remarks>
 public sealed class MenuPilot : Behaviour
@@ -50,6 +52,10 @@ public sealed class MenuPilot : Behaviour
     private int mCooldown;
     private int mWins;
     private bool mAdvertTried;
+    private int mSpecialOffers;
+    private bool mEnterTried;
+    private int mSpecialLosses;
+    private bool mRetryDecided;
 
     public MenuKeys Keys { get; set; } = null!;
 
@@ -111,6 +117,15 @@ public sealed class MenuPilot : Behaviour
                 mWins++;
                 mAdvertTried = false;
             }
+            if (top is UILose && mTop is UIGame)
+            {
+                mRetryDecided = false;
+            }
+            if (top is UISpecialLevelPopup && mTop is not UIErrorMessage)
+            {
+                mSpecialOffers++;
+                mEnterTried = false;
+            }
             mTop = top;
             mTopSteps = 0;
             ScreenChanged?.Invoke(top.GetType().Name);
@@ -132,6 +147,7 @@ public sealed class MenuPilot : Behaviour
         // Rating would open the store page in the browser.
         UIRateUs => Named(window, LATER_BUTTON),
         UILose lose => ChooseOnLose(lose),
+        UISpecialLevelPopup => ChooseOnSpecialLevel(window),
         // Every other win the coins are taken five times over by watching an advert, so both ways get played.
         // One try: an advert that did not pay (none to be had, or failing) leaves the plain collect.
         UIWin when mWins % 2 == 0 && !mAdvertTried && Named(window, ResultTemplates.COLLECT_AD_BUTTON) is { } collectAd => TryAdvert(collectAd),
@@ -144,8 +160,29 @@ public sealed class MenuPilot : Behaviour
         return button;
     }
 
+    // Two offers entered, two skipped, and so on: bosses and bonus levels take turns, so both kinds get both.
+    // An entry whose advert did not pay is not tried again.
+    private Button? ChooseOnSpecialLevel(Window popup)
+    {
+        if ((mSpecialOffers - 1) % 4 < 2 && !mEnterTried && MenuKeys.MainButtonOf(popup) is { } enter)
+        {
+            mEnterTried = true;
+            return enter;
+        }
+        return Named(popup, WindowTemplates.SKIP_BUTTON);
+    }
+
     private Button? ChooseOnLose(UILose lose)
     {
+        // A beaten special level: every other one is retried through the advert, once.
+        if (!mRetryDecided && Named(lose, ResultTemplates.RETRY_AD_BUTTON) is { } retry)
+        {
+            mRetryDecided = true;
+            if (++mSpecialLosses % 2 == 1)
+            {
+                return retry;
+            }
+        }
         foreach (string name in mLoseOrder)
         {
             Button? button = Named(lose, name);
