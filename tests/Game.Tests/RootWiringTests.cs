@@ -24,9 +24,12 @@ public sealed class RootWiringTests : IDisposable
             "SpecialLevelsDone", "LastSpecialOffer", "MagnetCoins", "Menus", "Popups",
         ],
         [typeof(UIMap)] = ["LevelGenerator", "Menus"],
+        [typeof(UIPreBoss)] = ["UserCoins", "LevelGenerator", "Menus"],
         [typeof(UILevelReward)] = ["UserCoins", "WillShowForceAdv", "IsAdvertisementEnabled", "Skins", "Menus", "Popups", "Storage"],
         [typeof(UISettings)] = ["LevelGenerator", "IsSoundMuted"],
         [typeof(UIRateUs)] = ["Ratings"],
+        [typeof(UISpecialLevelPopup)] = ["LevelGenerator", "Skins", "Menus", "Popups", "SpecialLevelsDone", "IsAdvertisementEnabled"],
+        [typeof(UINewBiomePopup)] = [],
         [typeof(UIErrorMessage)] = [],
         [typeof(UIGdpr)] = ["Info"],
     };
@@ -43,8 +46,8 @@ public sealed class RootWiringTests : IDisposable
         var popups = (IEnumerable<IWindow>)mGame.Container.Resolve(Root.POPUPS)!;
         Type[] routed = [.. menus.Concat(popups).Select(static w => w.GetType())];
         Assert.Equal(
-            [typeof(UILose), typeof(UIWin), typeof(UIGame), typeof(UISplashScreen), typeof(UILoading), typeof(UILobby), typeof(UIMap),
-             typeof(UILevelReward), typeof(UISettings), typeof(UIRateUs), typeof(UIErrorMessage), typeof(UIGdpr)],
+            [typeof(UILose), typeof(UIWin), typeof(UIGame), typeof(UISplashScreen), typeof(UILoading), typeof(UILobby), typeof(UIMap), typeof(UIPreBoss),
+             typeof(UILevelReward), typeof(UISettings), typeof(UIRateUs), typeof(UISpecialLevelPopup), typeof(UINewBiomePopup), typeof(UIErrorMessage), typeof(UIGdpr)],
             routed);
         foreach (IWindow window in menus.Concat(popups))
         {

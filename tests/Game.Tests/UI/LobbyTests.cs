@@ -1,7 +1,9 @@
 using Engine.UI;
+using Frame.Parsers;
 using Frame.Routing;
 using Game.World;
 using Game.World.UI;
+using Game.World.UI.Widgets;
 using Platform.SoundPlayer;
 
 namespace Game.Tests.UI;
@@ -56,6 +58,20 @@ public sealed class LobbyTests : IDisposable
         Assert.Equal(banner ? 1 : 0, mScene.Advertiser.BannersShown);
         Assert.Equal(banner, mScene.Bench.Analytics.Log.Contains("ex_bn"));
         Assert.Equal(expected == LobbyPopup.NewBiome ? level : lastNewBiome, mScene.LastNewBiomeIndex.Value);
+        // The special level comes with its row, the new biome with its entry.
+        var opened = mScene.Popups.Shown.Where(static shown => shown.Window == typeof(UISpecialLevelPopup) || shown.Window == typeof(UINewBiomePopup)).ToList();
+        switch (expected)
+        {
+            case LobbyPopup.SpecialLevel:
+                Assert.Equal(level, Assert.IsType<ParserCsv.Row>(Assert.Single(opened, static s => s.Window == typeof(UISpecialLevelPopup)).Data).GetValue<int>("levelIndex"));
+                break;
+            case LobbyPopup.NewBiome:
+                Assert.Equal(level, Assert.IsType<BiomeInfo>(Assert.Single(opened, static s => s.Window == typeof(UINewBiomePopup)).Data).LevelIndex);
+                break;
+            default:
+                Assert.Empty(opened);
+                break;
+        }
     }
 
     [Theory]
