@@ -231,6 +231,10 @@ public sealed partial class UILose : Window
     /// <summary>The skip button of a special level.</summary>
     public void SkipSpecialLevel()
     {
+        if (mIsLeaving)
+        {
+            return;
+        }
         ServiceAnalytics.Instance.BossFinishSkip();
         Restart(true);
     }

@@ -27,6 +27,7 @@ public sealed class UISpecialLevelPopup : Window
     private ParserCsv.Row? mLevel;
     private bool mIsBoss;
     private bool mIsEntering;
+    private bool mIsDone;
 
     /// <summary>Shown for a boss level.</summary>
     public SceneObject BossLevelRoot { get; set; } = null!;
@@ -86,6 +87,7 @@ public sealed class UISpecialLevelPopup : Window
     public override void OnInitialize(object? value)
     {
         mIsEntering = false;
+        mIsDone = false;
         if (value is not ParserCsv.Row row)
         {
             mLevel = null;
@@ -129,7 +131,7 @@ public sealed class UISpecialLevelPopup : Window
     /// <remarks>An advert that does not pay leaves the popup open, to try again or skip.</remarks>
     public async Task EnterSpecialLevel(bool showAdv)
     {
-        if (mLevel == null || mIsEntering)
+        if (mLevel == null || mIsEntering || mIsDone)
         {
             return;
         }
@@ -156,10 +158,11 @@ public sealed class UISpecialLevelPopup : Window
     /// <summary>The skip button: the level is passed over for good, its item still becomes available; the lobby stays.</summary>
     public void SkipSpecialLevel()
     {
-        if (mLevel == null || mIsEntering)
+        if (mLevel == null || mIsEntering || mIsDone)
         {
             return;
         }
+        mIsDone = true;
         SoundsPlayer.Play(BUTTON_SOUND);
         if (mIsBoss)
         {
@@ -213,6 +216,8 @@ public sealed class UISpecialLevelPopup : Window
 
     private void Enter(ServiceAnalytics analytics)
     {
+        // The popup is on its way out: a press during its hide is no second entry.
+        mIsDone = true;
         ParserCsv.Row level = mLevel!;
         MarkDone();
         UnlockItem(Skins.Value, ItemNameOf(level));

@@ -236,11 +236,13 @@ public sealed class UILoseTests : IDisposable
     }
 
     [Fact]
-    public void SkippingASpecialLevelReportsItAndGoesToTheLobby()
+    public void SkippingASpecialLevelReportsItOnceAndGoesToTheLobby()
     {
         mScene.PlayLevel(ResultScene.ITEM_LEVEL, LevelTypes.Boss);
         mScene.Show(Lose, false);
 
+        Assert.True(UITestDriver.Click(mScene.Host, ResultTemplates.SKIP_BUTTON));
+        // A second press while the screen goes away is not a second skip.
         Assert.True(UITestDriver.Click(mScene.Host, ResultTemplates.SKIP_BUTTON));
 
         Assert.Equal(["boss_finish_lose", "boss_finish_skip"], mScene.Analytics.Log);

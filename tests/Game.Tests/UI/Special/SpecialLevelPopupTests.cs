@@ -58,6 +58,10 @@ public sealed class SpecialLevelPopupTests : IDisposable
 
         Assert.True(UITestDriver.Click(mScene.Host, button));
         mScene.Host.Step();
+        // Presses while the popup goes away change nothing.
+        UITestDriver.Click(mScene.Host, button);
+        UITestDriver.Click(mScene.Host, WindowTemplates.SKIP_BUTTON);
+        mScene.Host.Step();
 
         Assert.Equal(events, mScene.Events);
         Assert.Equal(adverts, mScene.Advertiser.RewardedShown);
@@ -110,6 +114,8 @@ public sealed class SpecialLevelPopupTests : IDisposable
         mScene.World.Events.Calls.Clear();
 
         Assert.True(UITestDriver.Click(mScene.Host, WindowTemplates.SKIP_BUTTON));
+        UITestDriver.Click(mScene.Host, WindowTemplates.SKIP_BUTTON);
+        _ = mScene.Popup.EnterSpecialLevel(false);
 
         Assert.Equal([skipEvent], mScene.Events);
         Assert.Equal([level], mScene.SpecialLevelsDone.Value);
