@@ -39,6 +39,7 @@ public sealed partial class Root
                     c.Resolve<UIStore>()!,
                     c.Resolve<UILobby>()!,
                     c.Resolve<UIMap>()!,
+                    c.Resolve<UIPreBoss>()!,
                 ])
             .Register(
                 POPUPS,
@@ -49,7 +50,9 @@ public sealed partial class Root
                     c.Resolve<UISettings>()!,
                     c.Resolve<UIGetMoreCoins>()!,
                     c.Resolve<UIRateUs>()!,
+                    c.Resolve<UISpecialLevelPopup>()!,
                     c.Resolve<UISpecialOffer>()!,
+                    c.Resolve<UINewBiomePopup>()!,
                     c.Resolve<UIErrorMessage>()!,
                     c.Resolve<UIGdpr>()!,
                 ]);
@@ -158,6 +161,12 @@ public sealed partial class Root
                 w.Skins = Skins(c);
                 w.Menus = Router(c, MENUS);
             })
+            .RegisterWindow<UIPreBoss>((c, w) =>
+            {
+                w.UserCoins = Int(c, ParameterNames.USER_COINS);
+                w.LevelGenerator = c.Resolve<LevelGenerator>()!;
+                w.Menus = Router(c, MENUS);
+            })
             .RegisterWindow<UILevelReward>((c, w) =>
             {
                 w.UserCoins = Int(c, ParameterNames.USER_COINS);
@@ -174,6 +183,16 @@ public sealed partial class Root
                 w.IsSoundMuted = Bool(c, ParameterNames.IS_SOUND_MUTED);
             })
             .RegisterWindow<UIRateUs>((c, w) => w.Ratings = c.Resolve<ServiceRatings>()!)
+            .RegisterWindow<UISpecialLevelPopup>((c, w) =>
+            {
+                w.LevelGenerator = c.Resolve<LevelGenerator>()!;
+                w.Skins = Skins(c);
+                w.Menus = Router(c, MENUS);
+                w.Popups = Router(c, POPUPS);
+                w.SpecialLevelsDone = c.Resolve<IParameter<List<int>>>(ParameterNames.SPECIAL_LEVELS_DONE)!;
+                w.IsAdvertisementEnabled = Bool(c, ParameterNames.IS_ADVERTISEMENT_ENABLED);
+            })
+            .RegisterWindow<UINewBiomePopup>(null)
             .RegisterWindow<UIErrorMessage>(null)
             .RegisterWindow<UIGdpr>((c, w) =>
             {

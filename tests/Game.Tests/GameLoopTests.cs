@@ -47,6 +47,18 @@ public sealed class GameLoopTests : IDisposable
         Assert.True(run.Races.Count >= 3, run.Races.Count + " races with --ads " + ads);
     }
 
+    [Fact]
+    public void AutoplayEntersTheBossLevelOfferedAfterTheLevelBeforeItAndGoesOn()
+    {
+        // Level 9 is the first boss of the table; the built-in player enters its first offer.
+        Run run = Play("boss.json", 12000, "--level", "8", "--seed", "7");
+        Assert.Contains(run.Races, static race => race.LevelIndex == 9 && race.LevelType == "Boss");
+        Assert.Contains(run.Races, static race => race.LevelType == "Regular" && race.LevelIndex >= 9);
+        string events = File.ReadAllText(Path.Combine(mFolder, "analytics", "social.jsonl"));
+        Assert.Contains("\"boss_enter\"", events);
+        Assert.Contains("\"boss_ends\"", events);
+    }
+
     private Run Play(string reportName, int frames = FRAMES, params string[] extra)
     {
         string report = Path.Combine(mFolder, reportName);
@@ -59,12 +71,13 @@ public sealed class GameLoopTests : IDisposable
         var races = new List<RaceLine>();
         foreach (JsonElement race in root.GetProperty("races").EnumerateArray())
         {
-            races.Add(new RaceLine(race.GetProperty("levelIndex").GetInt32(), race.GetProperty("levelSeed").GetInt32(), race.GetProperty("outcome").GetString()!));
+            races.Add(new RaceLine(
+                race.GetProperty("levelIndex").GetInt32(), race.GetProperty("levelSeed").GetInt32(), race.GetProperty("outcome").GetString()!, race.GetProperty("levelType").GetString()!));
         }
         return new Run(races, root.GetProperty("userCoins").GetInt32(), root.GetProperty("levelIndexAtExit").GetInt32());
     }
 
-    private sealed record RaceLine(int LevelIndex, int LevelSeed, string Outcome);
+    private sealed record RaceLine(int LevelIndex, int LevelSeed, string Outcome, string LevelType);
 
     private sealed record Run(List<RaceLine> Races, int UserCoins, int LevelIndexAtExit);
 }

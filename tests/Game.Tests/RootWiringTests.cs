@@ -25,11 +25,14 @@ public sealed class RootWiringTests : IDisposable
         ],
         [typeof(UIStore)] = ["Storage", "Skins", "Coins", "IsAdvertisementEnabled", "Menus", "Popups"],
         [typeof(UIMap)] = ["LevelGenerator", "Menus"],
+        [typeof(UIPreBoss)] = ["UserCoins", "LevelGenerator", "Menus"],
         [typeof(UILevelReward)] = ["UserCoins", "WillShowForceAdv", "IsAdvertisementEnabled", "Skins", "Menus", "Popups", "Storage"],
         [typeof(UISettings)] = ["LevelGenerator", "IsSoundMuted"],
         [typeof(UIGetMoreCoins)] = ["UserCoins", "Popups", "Storage"],
         [typeof(UIRateUs)] = ["Ratings"],
+        [typeof(UISpecialLevelPopup)] = ["LevelGenerator", "Skins", "Menus", "Popups", "SpecialLevelsDone", "IsAdvertisementEnabled"],
         [typeof(UISpecialOffer)] = ["Skins", "Menus"],
+        [typeof(UINewBiomePopup)] = [],
         [typeof(UIErrorMessage)] = [],
         [typeof(UIGdpr)] = ["Info"],
     };
@@ -46,8 +49,8 @@ public sealed class RootWiringTests : IDisposable
         var popups = (IEnumerable<IWindow>)mGame.Container.Resolve(Root.POPUPS)!;
         Type[] routed = [.. menus.Concat(popups).Select(static w => w.GetType())];
         Assert.Equal(
-            [typeof(UILose), typeof(UIWin), typeof(UIGame), typeof(UISplashScreen), typeof(UILoading), typeof(UIStore), typeof(UILobby), typeof(UIMap),
-             typeof(UILevelReward), typeof(UISettings), typeof(UIGetMoreCoins), typeof(UIRateUs), typeof(UISpecialOffer), typeof(UIErrorMessage), typeof(UIGdpr)],
+            [typeof(UILose), typeof(UIWin), typeof(UIGame), typeof(UISplashScreen), typeof(UILoading), typeof(UIStore), typeof(UILobby), typeof(UIMap), typeof(UIPreBoss),
+             typeof(UILevelReward), typeof(UISettings), typeof(UIGetMoreCoins), typeof(UIRateUs), typeof(UISpecialLevelPopup), typeof(UISpecialOffer), typeof(UINewBiomePopup), typeof(UIErrorMessage), typeof(UIGdpr)],
             routed);
         foreach (IWindow window in menus.Concat(popups))
         {

@@ -15,6 +15,8 @@ namespace Game.Race;
 /// otherwise collect and continue; take level rewards; accept the consent screen; rate later; close error popups.
 /// Every other win it collects through a rewarded advert. Every third visit to the lobby it goes shopping: it buys
 /// the cheapest skin it can afford, if any, and goes back.
+/// Special levels are entered two at a time and skipped two at a time, and a lost one is retried and skipped in turn; an entry or a
+/// retry whose advert did not pay is skipped.
 /// An advert is watched to its end and then closed.
 /// </remarks>
 public sealed class MenuPilot : Behaviour
@@ -57,6 +59,10 @@ public sealed class MenuPilot : Behaviour
     private bool mAdvertTried;
     private int mLobbyVisits;
     private bool mShopped;
+    private int mSpecialOffers;
+    private bool mEnterTried;
+    private int mSpecialLosses;
+    private bool mRetryDecided;
 
     public MenuKeys Keys { get; set; } = null!;
 
@@ -118,11 +124,20 @@ public sealed class MenuPilot : Behaviour
                 mWins++;
                 mAdvertTried = false;
             }
-            // Coming back from the store is the same visit.
-            if (top is UILobby && mTop is not UIStore)
+            // Coming back from the store or from a popup over the lobby is the same visit.
+            if (top is UILobby && mTop is not UIStore && !IsPopup(mTop))
             {
                 mLobbyVisits++;
                 mShopped = false;
+            }
+            if (top is UILose && mTop is UIGame)
+            {
+                mRetryDecided = false;
+            }
+            if (top is UISpecialLevelPopup && mTop is not UIErrorMessage)
+            {
+                mSpecialOffers++;
+                mEnterTried = false;
             }
             mTop = top;
             mTopSteps = 0;
@@ -149,6 +164,7 @@ public sealed class MenuPilot : Behaviour
         UIStore store => ChooseInStore(store),
         // The coins popup stays open for another advert; the pilot has had its coins and closes it.
         UIGetMoreCoins => window.CancelButton,
+        UISpecialLevelPopup => ChooseOnSpecialLevel(window),
         // Every other win the coins are taken five times over by watching an advert, so both ways get played.
         // One try: an advert that did not pay (none to be had, or failing) leaves the plain collect.
         UIWin when mWins % 2 == 0 && !mAdvertTried && Named(window, ResultTemplates.COLLECT_AD_BUTTON) is { } collectAd => TryAdvert(collectAd),
@@ -203,8 +219,29 @@ public sealed class MenuPilot : Behaviour
         return button;
     }
 
+    // Two offers entered, two skipped, and so on: bosses and bonus levels take turns, so both kinds get both.
+    // An entry whose advert did not pay is not tried again.
+    private Button? ChooseOnSpecialLevel(Window popup)
+    {
+        if ((mSpecialOffers - 1) % 4 < 2 && !mEnterTried && MenuKeys.MainButtonOf(popup) is { } enter)
+        {
+            mEnterTried = true;
+            return enter;
+        }
+        return Named(popup, WindowTemplates.SKIP_BUTTON);
+    }
+
     private Button? ChooseOnLose(UILose lose)
     {
+        // A beaten special level: every other one is retried through the advert, once.
+        if (!mRetryDecided && Named(lose, ResultTemplates.RETRY_AD_BUTTON) is { } retry)
+        {
+            mRetryDecided = true;
+            if (++mSpecialLosses % 2 == 1)
+            {
+                return retry;
+            }
+        }
         foreach (string name in mLoseOrder)
         {
             Button? button = Named(lose, name);
@@ -239,6 +276,9 @@ public sealed class MenuPilot : Behaviour
         }
         return null;
     }
+
+    private static bool IsPopup(Window? window) =>
+        window != null && (window.SceneObject.GetBehaviour<Canvas>()?.SortOrder ?? 0) >= Root.POPUPS_SORT_ORDER;
 
     private static bool IsUnder(Transform transform, Transform ancestor)
     {

@@ -285,7 +285,8 @@ public sealed partial class LevelGenerator
         return mBotNames;
     }
 
-    private static string? TextOrNone(ParserCsv.Row row, string column)
+    /// <summary>The cell's text, or null when it is missing, empty or "0" (how the parser keeps an empty cell).</summary>
+    public static string? TextOrNone(ParserCsv.Row row, string column)
     {
         return row.TryGetValue(column, out string? text) && !string.IsNullOrEmpty(text) && text != NONE ? text : null;
     }

@@ -1,7 +1,9 @@
 using Engine.UI;
+using Frame.Parsers;
 using Frame.Routing;
 using Game.World;
 using Game.World.UI;
+using Game.World.UI.Widgets;
 using Platform.SoundPlayer;
 
 namespace Game.Tests.UI;
@@ -59,6 +61,20 @@ public sealed class LobbyTests : IDisposable
         if (expected == LobbyPopup.SpecialOffer)
         {
             Assert.Contains((typeof(UISpecialOffer), (object?)mScene.WasPremiumShown.Value), mScene.Popups.Shown);
+        }
+        // The special level comes with its row, the new biome with its entry.
+        var opened = mScene.Popups.Shown.Where(static shown => shown.Window == typeof(UISpecialLevelPopup) || shown.Window == typeof(UINewBiomePopup)).ToList();
+        switch (expected)
+        {
+            case LobbyPopup.SpecialLevel:
+                Assert.Equal(level, Assert.IsType<ParserCsv.Row>(Assert.Single(opened, static s => s.Window == typeof(UISpecialLevelPopup)).Data).GetValue<int>("levelIndex"));
+                break;
+            case LobbyPopup.NewBiome:
+                Assert.Equal(level, Assert.IsType<BiomeInfo>(Assert.Single(opened, static s => s.Window == typeof(UINewBiomePopup)).Data).LevelIndex);
+                break;
+            default:
+                Assert.Empty(opened);
+                break;
         }
     }
 

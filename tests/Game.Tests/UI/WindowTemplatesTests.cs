@@ -18,6 +18,9 @@ public sealed class WindowTemplatesTests : IDisposable
         { "UISettings", ["CloseButton", "SoundToggle", "SettingsPanelButton"] },
         { "UIRateUs", ["Star0", "Star1", "Star2", "Star3", "Star4", "RateButton", "LaterButton"] },
         { "UIGdpr", ["AcceptButton", "TermsButton", "PrivacyButton"] },
+        { "UISpecialLevelPopup", ["FreeButton", "EnterAdButton", "SkipButton"] },
+        { "UIPreBoss", ["PlayButton"] },
+        { "UINewBiomePopup", ["CloseButton"] },
     };
 
     [Theory]

@@ -162,7 +162,7 @@ public static class LobbyTemplates
     }
 
     // The start button breathes so the eye finds it at once.
-    private static void Breathe(SceneObject button)
+    internal static void Breathe(SceneObject button)
     {
         Animator animator = button.AddBehaviour<Animator>();
         animator.AddState("Idle", AnimationClip.Build("Idle", 1.4f)

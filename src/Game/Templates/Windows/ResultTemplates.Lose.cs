@@ -120,7 +120,9 @@ public static partial class ResultTemplates
         window.MainButtons.Add(reviveAd);
         window.MainButtons.Add(coins.Collect);
         window.MainButtons.Add(next);
+        window.MainButtons.Add(retry);
         window.CancelButton = next;
+        window.SkipButton = skip;
 
         Animator flow = Flow(window, board, coins.Root, startsIdle: true, leaderboardTrigger: UILose.SHOW_LEADERBOARD);
         flow.AddEventHandler(UILose.LEADERBOARD_APPEARED, window.LeaderboardAppeared);

@@ -4,7 +4,7 @@ using Game.World.UI;
 
 namespace Game.Templates.Windows;
 
-/// <summary>The templates of the splash, loading, error, settings, rating and consent windows, each registered under its window type's name.</summary>
+/// <summary>The templates of the splash, loading, error, settings, rating, consent, special-level, pre-boss and new-biome windows, each registered under its window type's name.</summary>
 public static partial class WindowTemplates
 {
     /// <summary>Each template name with its builder, in registration order.</summary>
@@ -16,6 +16,9 @@ public static partial class WindowTemplates
         (nameof(UISettings), BuildSettings),
         (nameof(UIRateUs), BuildRateUs),
         (nameof(UIGdpr), BuildGdpr),
+        (nameof(UISpecialLevelPopup), BuildSpecialLevelPopup),
+        (nameof(UIPreBoss), BuildPreBoss),
+        (nameof(UINewBiomePopup), BuildNewBiomePopup),
     ];
 
     public static void Register(TemplateRegistry templates)

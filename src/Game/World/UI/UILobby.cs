@@ -156,12 +156,14 @@ public sealed class UILobby : Window
         ParserCsv.Row? specialLevel = FindSpecialLevel(levelIndex);
         if (specialLevel != null && !SpecialLevelsDone.Value.Contains(levelIndex))
         {
+            Popups.Show<UISpecialLevelPopup>(specialLevel);
             return LobbyPopup.SpecialLevel;
         }
         BiomeInfo? biome = FindNewBiome(levelIndex);
         if (biome != null)
         {
             LastNewBiomeIndex.Value = levelIndex;
+            Popups.Show<UINewBiomePopup>(biome);
             return LobbyPopup.NewBiome;
         }
         LobbyPopup popup = LobbyPopup.None;

@@ -72,6 +72,9 @@ public sealed partial class UILose : Window
 
     public Button ContinueButton { get; set; } = null!;
 
+    /// <summary>The skip of a beaten special level; Esc presses it there, Continue everywhere else.</summary>
+    public Button? SkipButton { get; set; }
+
     public SceneObject ReviveForAdRoot { get; set; } = null!;
 
     public SceneObject ReviveForCoinsRoot { get; set; } = null!;
@@ -136,6 +139,7 @@ public sealed partial class UILose : Window
         LeaderboardRoot.SetActive(!died && !isSpecialLevel);
         SpecialLevelRoot.SetActive(!died && isSpecialLevel);
         ReviveRoot.SetActive(died);
+        CancelButton = !died && isSpecialLevel && SkipButton != null ? SkipButton : ContinueButton;
         SetCoinsInteractable(false);
 
         ShowReviveOptions();
@@ -200,21 +204,37 @@ public sealed partial class UILose : Window
     public async Task ClaimCoins(bool multiplied) =>
         await mClaim.Claim(UserStageCoins.Value, multiplied, AdCoinsMultiplier, IsAdvertisementEnabled.Value);
 
-    /// <summary>The retry button of a special level: a rewarded advert when adverts are enabled.</summary>
+    /// <summary>The retry button of a special level: after a rewarded advert (at once with adverts disabled) the level's start screen comes back.</summary>
     public async Task WatchAdForRestart()
     {
-        if (!IsAdvertisementEnabled.Value)
+        if (mIsLeaving || mAdvInProgress)
         {
             return;
         }
-        ServiceAnalytics.Instance.AdExecuted(AdTypes.Rw_Lose_Restart);
-        // The advert earns the retry; the screen that starts it is not part of the game yet.
-        await ServiceAdvertise.Instance.ShowRewarded(static () => { });
+        if (!IsAdvertisementEnabled.Value)
+        {
+            RetrySpecialLevel();
+            return;
+        }
+        mAdvInProgress = true;
+        try
+        {
+            ServiceAnalytics.Instance.AdExecuted(AdTypes.Rw_Lose_Restart);
+            await ServiceAdvertise.Instance.ShowRewarded(RetrySpecialLevel);
+        }
+        finally
+        {
+            mAdvInProgress = false;
+        }
     }
 
     /// <summary>The skip button of a special level.</summary>
     public void SkipSpecialLevel()
     {
+        if (mIsLeaving)
+        {
+            return;
+        }
         ServiceAnalytics.Instance.BossFinishSkip();
         Restart(true);
     }
@@ -236,6 +256,12 @@ public sealed partial class UILose : Window
         }
         LevelGenerator.Restart(showHUD: true, backToLobby: false, deactivateMagnet: true, demoLevel: false, LevelTypes.Regular);
         LevelGenerator.Unpause();
+    }
+
+    private void RetrySpecialLevel()
+    {
+        mIsLeaving = true;
+        Menus.Show<UIPreBoss>(null);
     }
 
     private void Grant(int amount)

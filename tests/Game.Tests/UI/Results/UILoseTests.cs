@@ -236,11 +236,13 @@ public sealed class UILoseTests : IDisposable
     }
 
     [Fact]
-    public void SkippingASpecialLevelReportsItAndGoesToTheLobby()
+    public void SkippingASpecialLevelReportsItOnceAndGoesToTheLobby()
     {
         mScene.PlayLevel(ResultScene.ITEM_LEVEL, LevelTypes.Boss);
         mScene.Show(Lose, false);
 
+        Assert.True(UITestDriver.Click(mScene.Host, ResultTemplates.SKIP_BUTTON));
+        // A second press while the screen goes away is not a second skip.
         Assert.True(UITestDriver.Click(mScene.Host, ResultTemplates.SKIP_BUTTON));
 
         Assert.Equal(["boss_finish_lose", "boss_finish_skip"], mScene.Analytics.Log);
@@ -248,19 +250,25 @@ public sealed class UILoseTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, 1, new[] { "boss_finish_lose", "ex_rw_lose_restart" })]
-    [InlineData(false, 0, new[] { "boss_finish_lose" })]
-    public void RetryingASpecialLevelAsksForAnAdvertOnlyWithAdvertsOn(bool isAdvertisementEnabled, int adverts, string[] events)
+    [InlineData(true, RewardedStatuses.Reward, 1, new[] { "boss_finish_lose", "ex_rw_lose_restart" }, true)]
+    [InlineData(true, RewardedStatuses.Cancel, 1, new[] { "boss_finish_lose", "ex_rw_lose_restart" }, false)]
+    [InlineData(false, RewardedStatuses.Reward, 0, new[] { "boss_finish_lose" }, true)]
+    public void RetryingASpecialLevelBringsBackItsStartScreenAfterAnAdvertOrAtOnceWithoutAdverts(
+        bool isAdvertisementEnabled, RewardedStatuses outcome, int adverts, string[] events, bool retried)
     {
         mScene.IsAdvertisementEnabled.Value = isAdvertisementEnabled;
+        mScene.Advertiser.Outcome = outcome;
         mScene.PlayLevel(ResultScene.ITEM_LEVEL, LevelTypes.Boss);
         mScene.Show(Lose, false);
+        Assert.Same(Lose.SkipButton, Lose.CancelButton);
 
         Assert.True(UITestDriver.Click(mScene.Host, ResultTemplates.RETRY_AD_BUTTON));
+        mScene.Step();
 
         Assert.Equal(adverts, mScene.Advertiser.RewardedShown);
         Assert.Equal(events, mScene.Analytics.Log);
         Assert.Equal(isAdvertisementEnabled, mScene.Lose.AdvItems.TrueForAll(item => item.ActiveSelf));
+        Assert.Equal(retried ? [nameof(UIPreBoss)] : [], mScene.MenusShown);
     }
 
     [Fact]

@@ -18,12 +18,17 @@ public sealed class CoinsCounter : Behaviour
     public void SetCoins(int amount)
     {
         CoinsText.Value = ((long)amount).Humanize();
-        // The box must fit the new text this frame, not the next one.
+        FitLayout(CoinsLayoutGroup);
+    }
+
+    /// <summary>Lays the box out around a text just changed: this frame, not the next one.</summary>
+    public static void FitLayout(LayoutGroup? group)
+    {
         Canvas.ForceUpdateCanvases();
-        if (CoinsLayoutGroup != null)
+        if (group != null)
         {
-            CoinsLayoutGroup.Enabled = false;
-            CoinsLayoutGroup.Enabled = true;
+            group.Enabled = false;
+            group.Enabled = true;
         }
     }
 }
