@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Rendering;
 using Frame;
 using Frame.Parsers;
@@ -47,6 +48,7 @@ public sealed partial class Root
                     c.Resolve<UILevelReward>()!,
                     c.Resolve<UISettings>()!,
                     c.Resolve<UIRateUs>()!,
+                    c.Resolve<UIDailyQuests>()!,
                     c.Resolve<UIErrorMessage>()!,
                     c.Resolve<UIGdpr>()!,
                 ]);
@@ -151,6 +153,17 @@ public sealed partial class Root
                 w.IsSoundMuted = Bool(c, ParameterNames.IS_SOUND_MUTED);
             })
             .RegisterWindow<UIRateUs>((c, w) => w.Ratings = c.Resolve<ServiceRatings>()!)
+            .RegisterWindow<UIDailyQuests>((c, w) =>
+            {
+                w.Storage = c.Resolve<Storage>()!;
+                w.Achievements = c.Resolve<IParameter<List<Achievement>>>(ParameterNames.DAILY_QUESTS)!;
+                w.LastQuestsUpdate = c.Resolve<IParameter<DateTime>>(ParameterNames.LAST_DAILY_QUESTS_UPDATE)!;
+                w.UserCoins = Int(c, ParameterNames.USER_COINS);
+                w.IsAdvertisementEnabled = Bool(c, ParameterNames.IS_ADVERTISEMENT_ENABLED);
+                w.Popups = Router(c, POPUPS);
+                w.Clock = c.Resolve<IClock>()!;
+                w.OnResolved();
+            })
             .RegisterWindow<UIErrorMessage>(null)
             .RegisterWindow<UIGdpr>((c, w) =>
             {

@@ -27,6 +27,7 @@ public sealed class RootWiringTests : IDisposable
         [typeof(UILevelReward)] = ["UserCoins", "WillShowForceAdv", "IsAdvertisementEnabled", "Skins", "Menus", "Popups", "Storage"],
         [typeof(UISettings)] = ["LevelGenerator", "IsSoundMuted"],
         [typeof(UIRateUs)] = ["Ratings"],
+        [typeof(UIDailyQuests)] = ["Storage", "Achievements", "LastQuestsUpdate", "UserCoins", "IsAdvertisementEnabled", "Popups"],
         [typeof(UIErrorMessage)] = [],
         [typeof(UIGdpr)] = ["Info"],
     };
@@ -44,7 +45,7 @@ public sealed class RootWiringTests : IDisposable
         Type[] routed = [.. menus.Concat(popups).Select(static w => w.GetType())];
         Assert.Equal(
             [typeof(UILose), typeof(UIWin), typeof(UIGame), typeof(UISplashScreen), typeof(UILoading), typeof(UILobby), typeof(UIMap),
-             typeof(UILevelReward), typeof(UISettings), typeof(UIRateUs), typeof(UIErrorMessage), typeof(UIGdpr)],
+             typeof(UILevelReward), typeof(UISettings), typeof(UIRateUs), typeof(UIDailyQuests), typeof(UIErrorMessage), typeof(UIGdpr)],
             routed);
         foreach (IWindow window in menus.Concat(popups))
         {

@@ -5,13 +5,14 @@ using Frame.Platform.Advertising.Simulated;
 using Frame.Routing;
 using Game.Templates.Windows;
 using Game.World.UI;
+using Game.World.UI.Widgets;
 
 namespace Game.Race;
 
 /// <summary>A built-in player for the screens: it presses the buttons a player would press, through the real pointer,
 /// and hands the race to the race pilot while the HUD is up.</summary>
 /// <remarks>
-/// Start in the lobby; on the win screen collect and continue; on the lose screen revive while that is free or cheap,
+/// Start in the lobby, or first claim the daily quests the lobby marks as finished; on the win screen collect and continue; on the lose screen revive while that is free or cheap,
 /// otherwise collect and continue; take level rewards; accept the consent screen; rate later; close error popups.
 /// Every other win it collects through a rewarded advert.
 /// An advert is watched to its end and then closed.
@@ -34,6 +35,7 @@ public sealed class MenuPilot : Behaviour
     public const string ADVERT_CLOSE_BUTTON = "AdCloseButton";
 
     public const string ACCEPT_BUTTON = "AcceptButton";
+    public const string QUESTS_BUTTON = "DailyQuestsButton";
     public const string LATER_BUTTON = "LaterButton";
 
     private static readonly string[] mLoseOrder =
@@ -49,6 +51,7 @@ public sealed class MenuPilot : Behaviour
     private int mAdvertSteps;
     private int mCooldown;
     private int mWins;
+    private int mQuestClaims;
     private bool mAdvertTried;
 
     public MenuKeys Keys { get; set; } = null!;
@@ -132,6 +135,9 @@ public sealed class MenuPilot : Behaviour
         // Rating would open the store page in the browser.
         UIRateUs => Named(window, LATER_BUTTON),
         UILose lose => ChooseOnLose(lose),
+        // A finished quest is claimed before the next race.
+        UILobby lobby when lobby.CompletedQuestsIndicator.ActiveSelf && Named(window, QUESTS_BUTTON) is { } quests => quests,
+        UIDailyQuests quests => ChooseOnQuests(quests),
         // Every other win the coins are taken five times over by watching an advert, so both ways get played.
         // One try: an advert that did not pay (none to be had, or failing) leaves the plain collect.
         UIWin when mWins % 2 == 0 && !mAdvertTried && Named(window, ResultTemplates.COLLECT_AD_BUTTON) is { } collectAd => TryAdvert(collectAd),
@@ -142,6 +148,24 @@ public sealed class MenuPilot : Behaviour
     {
         mAdvertTried = true;
         return button;
+    }
+
+    /// <summary>Every finished quest is claimed, every other one through the advert; then the popup is closed.</summary>
+    private Button? ChooseOnQuests(UIDailyQuests quests)
+    {
+        if (quests.SelectedMission() != null)
+        {
+            string claim = mQuestClaims++ % 2 == 0 ? WindowTemplates.CLAIM_BUTTON : WindowTemplates.CLAIM_AD_BUTTON;
+            return Named(quests, claim) ?? Named(quests, WindowTemplates.CLAIM_BUTTON);
+        }
+        foreach (DailyMission mission in quests.DailyMissions)
+        {
+            if (mission.SceneObject.ActiveSelf && mission.CanClaim && mission.SelectButton is { } select && select.IsInteractable())
+            {
+                return select;
+            }
+        }
+        return quests.CancelButton is { } close && close.IsInteractable() ? close : null;
     }
 
     private Button? ChooseOnLose(UILose lose)

@@ -18,6 +18,13 @@ public sealed class WindowTemplatesTests : IDisposable
         { "UISettings", ["CloseButton", "SoundToggle", "SettingsPanelButton"] },
         { "UIRateUs", ["Star0", "Star1", "Star2", "Star3", "Star4", "RateButton", "LaterButton"] },
         { "UIGdpr", ["AcceptButton", "TermsButton", "PrivacyButton"] },
+        {
+            "UIDailyQuests",
+            [
+                "CloseButton", "RerollQuestsButton", "Mission0", "Mission1", "Mission2", "ClaimButton", "ClaimButton", "ClaimButton",
+                "ClaimAdButton", "ClaimAdButton", "ClaimAdButton",
+            ]
+        },
     };
 
     [Theory]

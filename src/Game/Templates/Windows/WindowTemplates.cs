@@ -16,6 +16,7 @@ public static partial class WindowTemplates
         (nameof(UISettings), BuildSettings),
         (nameof(UIRateUs), BuildRateUs),
         (nameof(UIGdpr), BuildGdpr),
+        (nameof(UIDailyQuests), BuildDailyQuests),
     ];
 
     public static void Register(TemplateRegistry templates)
