@@ -128,7 +128,8 @@ public static partial class WindowTemplates
         mission.DescriptionText.Bold = true;
 
         mission.CompletionImage = WindowKit.ProgressBar(rect.Transform, "Progress", WindowKit.Top, new Vector2(250f, 30f), new Vector2(0f, -214f), Palette.Success, mTrack);
-        mission.CompletionText = WindowKit.Headline(mission.CompletionImage.Transform.Parent!, "CompletionText", "0/0", 24f, Color.White, 2f);
+        mission.CompletionText = UiKit.Label(UiKit.Fill(mission.CompletionImage.Transform.Parent!, "CompletionText", 2f), "0/0", 24f, Color.White, Alignment.MiddleCenter, bold: true);
+        mission.CompletionText.WordWrap = false;
 
         // The reward, and under it the claim buttons of a selected card; the column re-centres when they come or go.
         RectTransform column = UiKit.Anchored(rect.Transform, "Column", WindowKit.Bottom, new Vector2(290f, 96f), new Vector2(0f, 6f), WindowKit.Bottom);
