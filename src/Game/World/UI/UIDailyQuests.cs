@@ -270,6 +270,7 @@ public sealed class UIDailyQuests : Window
     // The text changes once a second; it is rebuilt only then.
     private void UpdateTimer()
     {
+        // A popup built but not wired yet has no time to count.
         if (TimerText == null || LastQuestsUpdate == null)
         {
             return;
