@@ -18,7 +18,7 @@ public static class QuestIcons
     public const string MYSTERY = "QuestMystery";
     public const string TROPHY = "QuestTrophy";
 
-    private const int SIZE = 128;
+    private const int SIZE = 96;
 
     private static readonly Color mGold = Color.FromHex("#FFC93C");
     private static readonly Color mGoldDark = Color.FromHex("#E0902A");
