@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Rendering;
 using Frame;
 using Frame.Parsers;
@@ -51,6 +52,7 @@ public sealed partial class Root
                     c.Resolve<UIGetMoreCoins>()!,
                     c.Resolve<UIRateUs>()!,
                     c.Resolve<UISpecialLevelPopup>()!,
+                    c.Resolve<UIDailyQuests>()!,
                     c.Resolve<UISpecialOffer>()!,
                     c.Resolve<UINewBiomePopup>()!,
                     c.Resolve<UIErrorMessage>()!,
@@ -135,6 +137,8 @@ public sealed partial class Root
                 w.MagnetCoins = Int(c, ParameterNames.MAGNET_COINS);
                 w.Menus = Router(c, MENUS);
                 w.Popups = Router(c, POPUPS);
+                // The offers are timed by the same clock as the daily quests.
+                w.Clock = c.Resolve<IClock>()!;
             })
             .RegisterWindow<UIMap>((c, w) =>
             {
@@ -193,6 +197,16 @@ public sealed partial class Root
                 w.IsAdvertisementEnabled = Bool(c, ParameterNames.IS_ADVERTISEMENT_ENABLED);
             })
             .RegisterWindow<UINewBiomePopup>(null)
+            .RegisterWindow<UIDailyQuests>((c, w) =>
+            {
+                w.Storage = c.Resolve<Storage>()!;
+                w.Achievements = c.Resolve<IParameter<List<Achievement>>>(ParameterNames.DAILY_QUESTS)!;
+                w.LastQuestsUpdate = c.Resolve<IParameter<DateTime>>(ParameterNames.LAST_DAILY_QUESTS_UPDATE)!;
+                w.UserCoins = Int(c, ParameterNames.USER_COINS);
+                w.IsAdvertisementEnabled = Bool(c, ParameterNames.IS_ADVERTISEMENT_ENABLED);
+                w.Popups = Router(c, POPUPS);
+                w.Clock = c.Resolve<IClock>()!;
+            })
             .RegisterWindow<UIErrorMessage>(null)
             .RegisterWindow<UIGdpr>((c, w) =>
             {

@@ -36,6 +36,9 @@ public sealed partial class Root : Behaviour
 
     public CurvatureChanger CurvatureChanger { get; set; } = null!;
 
+    /// <summary>The local wall clock the daily quests are timed by; a test sets its own before the root wakes.</summary>
+    public IClock Clock { get; set; } = SystemClock.Instance;
+
     /// <summary>The container that owns every service, parameter and window for the whole run.</summary>
     public Container Container { get; private set; } = null!;
 
@@ -55,6 +58,8 @@ public sealed partial class Root : Behaviour
             .Register<Settings>()
             .Register<Plant>()
             .Register<SceneObjectProvider>();
+        IClock clock = Clock;
+        container.Register(_ => clock);
         RegisterParameters(container);
         RegisterContent(container);
         RegisterServices(container);
@@ -113,7 +118,8 @@ public sealed partial class Root : Behaviour
         AchievementsManager.Init(
             container.Resolve<IParameter<List<Achievement>>>(ParameterNames.DAILY_QUESTS)!,
             container.Resolve<ProviderDailyQuests>()!,
-            container.Resolve<IParameter<DateTime>>(ParameterNames.LAST_DAILY_QUESTS_UPDATE)!);
+            container.Resolve<IParameter<DateTime>>(ParameterNames.LAST_DAILY_QUESTS_UPDATE)!,
+            clock);
 
         WarmCoins(container);
         MenuKeys = CreateMenuKeys(container);

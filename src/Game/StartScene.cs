@@ -11,7 +11,8 @@ public static class StartScene
     public const string UI_CAMERA = "UICamera";
 
     /// <summary>Lays the start scene; the root builds the whole game while it is created.</summary>
-    public static Root Load(Runtime runtime)
+    /// <param name="clock">The wall clock of the game; the machine's own when none is given.</param>
+    public static Root Load(Runtime runtime, IClock? clock = null)
     {
         Root? root = null;
         runtime.LoadScene(r =>
@@ -29,6 +30,7 @@ public static class StartScene
             root.UICamera = uiCamera;
             root.CameraController = cameraController;
             root.CurvatureChanger = curvatureChanger;
+            root.Clock = clock ?? SystemClock.Instance;
             sceneObject.SetActive(true);
         });
         return root!;

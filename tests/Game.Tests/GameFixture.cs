@@ -22,6 +22,9 @@ public sealed class GameFixture : IDisposable
 
     public Root Root { get; private set; } = null!;
 
+    /// <summary>The wall clock the next start runs on; the machine's own when none is set.</summary>
+    public Engine.IClock? Clock { get; set; }
+
     public Container Container => Root.Container;
 
     /// <summary>Starts the game as a fresh process would: a new runtime reading the save folder.</summary>
@@ -34,7 +37,7 @@ public sealed class GameFixture : IDisposable
         mHost.Runtime.Application.DataDirectory = Folder;
         mHost.Runtime.Application.StateDirectory = Folder;
         Game.Templates.GameTemplates.Register(mHost.Runtime.Templates);
-        Root = StartScene.Load(mHost.Runtime);
+        Root = StartScene.Load(mHost.Runtime, Clock);
         return this;
     }
 

@@ -33,6 +33,7 @@ public sealed class RootWiringTests : IDisposable
         [typeof(UISpecialLevelPopup)] = ["LevelGenerator", "Skins", "Menus", "Popups", "SpecialLevelsDone", "IsAdvertisementEnabled"],
         [typeof(UISpecialOffer)] = ["Skins", "Menus"],
         [typeof(UINewBiomePopup)] = [],
+        [typeof(UIDailyQuests)] = ["Storage", "Achievements", "LastQuestsUpdate", "UserCoins", "IsAdvertisementEnabled", "Popups"],
         [typeof(UIErrorMessage)] = [],
         [typeof(UIGdpr)] = ["Info"],
     };
@@ -50,7 +51,8 @@ public sealed class RootWiringTests : IDisposable
         Type[] routed = [.. menus.Concat(popups).Select(static w => w.GetType())];
         Assert.Equal(
             [typeof(UILose), typeof(UIWin), typeof(UIGame), typeof(UISplashScreen), typeof(UILoading), typeof(UIStore), typeof(UILobby), typeof(UIMap), typeof(UIPreBoss),
-             typeof(UILevelReward), typeof(UISettings), typeof(UIGetMoreCoins), typeof(UIRateUs), typeof(UISpecialLevelPopup), typeof(UISpecialOffer), typeof(UINewBiomePopup), typeof(UIErrorMessage), typeof(UIGdpr)],
+             typeof(UILevelReward), typeof(UISettings), typeof(UIGetMoreCoins), typeof(UIRateUs), typeof(UISpecialLevelPopup), typeof(UIDailyQuests), typeof(UISpecialOffer),
+             typeof(UINewBiomePopup), typeof(UIErrorMessage), typeof(UIGdpr)],
             routed);
         foreach (IWindow window in menus.Concat(popups))
         {

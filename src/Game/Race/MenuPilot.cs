@@ -5,13 +5,14 @@ using Frame.Platform.Advertising.Simulated;
 using Frame.Routing;
 using Game.Templates.Windows;
 using Game.World.UI;
+using Game.World.UI.Widgets;
 
 namespace Game.Race;
 
 /// <summary>A built-in player for the screens: it presses the buttons a player would press, through the real pointer,
 /// and hands the race to the race pilot while the HUD is up.</summary>
 /// <remarks>
-/// Start in the lobby; on the win screen collect and continue; on the lose screen revive while that is free or cheap,
+/// Start in the lobby, or first claim the daily quests the lobby marks as finished; on the win screen collect and continue; on the lose screen revive while that is free or cheap,
 /// otherwise collect and continue; take level rewards; accept the consent screen; rate later; close error popups.
 /// Every other win it collects through a rewarded advert. Every third visit to the lobby it goes shopping: it buys
 /// the cheapest skin it can afford, if any, and goes back.
@@ -41,6 +42,7 @@ public sealed class MenuPilot : Behaviour
 
     public const string ACCEPT_BUTTON = "AcceptButton";
     public const string STORE_BUTTON = "StoreButton";
+    public const string QUESTS_BUTTON = "DailyQuestsButton";
     public const string LATER_BUTTON = "LaterButton";
 
     private static readonly string[] mLoseOrder =
@@ -56,6 +58,7 @@ public sealed class MenuPilot : Behaviour
     private int mAdvertSteps;
     private int mCooldown;
     private int mWins;
+    private int mQuestClaims;
     private bool mAdvertTried;
     private int mLobbyVisits;
     private bool mShopped;
@@ -160,6 +163,9 @@ public sealed class MenuPilot : Behaviour
         // Rating would open the store page in the browser.
         UIRateUs => Named(window, LATER_BUTTON),
         UILose lose => ChooseOnLose(lose),
+        // A finished quest is claimed before the next race.
+        UILobby lobby when lobby.CompletedQuestsIndicator.ActiveSelf && Named(window, QUESTS_BUTTON) is { } quests => quests,
+        UIDailyQuests quests => ChooseOnQuests(quests),
         UILobby when mLobbyVisits % STORE_VISIT_EVERY == 0 && !mShopped && Named(window, STORE_BUTTON) is { } store => GoShopping(store),
         UIStore store => ChooseInStore(store),
         // The coins popup stays open for another advert; the pilot has had its coins and closes it.
@@ -229,6 +235,24 @@ public sealed class MenuPilot : Behaviour
             return enter;
         }
         return Named(popup, WindowTemplates.SKIP_BUTTON);
+    }
+
+    /// <summary>Every finished quest is claimed, every other one through the advert; then the popup is closed.</summary>
+    private Button? ChooseOnQuests(UIDailyQuests quests)
+    {
+        if (quests.SelectedMission() != null)
+        {
+            string claim = mQuestClaims++ % 2 == 0 ? WindowTemplates.CLAIM_BUTTON : WindowTemplates.CLAIM_AD_BUTTON;
+            return Named(quests, claim) ?? Named(quests, WindowTemplates.CLAIM_BUTTON);
+        }
+        foreach (DailyMission mission in quests.DailyMissions)
+        {
+            if (mission.SceneObject.ActiveSelf && mission.CanClaim && mission.SelectButton is { } select && select.IsInteractable())
+            {
+                return select;
+            }
+        }
+        return quests.CancelButton is { } close && close.IsInteractable() ? close : null;
     }
 
     private Button? ChooseOnLose(UILose lose)

@@ -128,6 +128,8 @@ public sealed class ContentDocumentsCheckTests
             Assert.True(quest.Amount > 0 && quest.Reward > 0, quest.Description);
             Assert.False(string.IsNullOrWhiteSpace(quest.Description));
         });
+        // Every event the world reports has a quest that counts it.
+        Assert.Equal(ContentNames.AchievementKeys.Order(), quests.Select(static quest => quest.Key!).Distinct().Order());
         // One quest per key is drawn, three a day.
         Assert.True(quests.Select(static quest => quest.Key).Distinct().Count() >= 3);
         // A harder quest on the same event asks for more and pays more.

@@ -212,5 +212,6 @@ public sealed class LobbyTests : IDisposable
 
         Assert.True(UITestDriver.Click(mScene.Host, "DailyQuestsButton"));
         Assert.False(mScene.Lobby.CompletedQuestsIndicator.ActiveSelf);
+        Assert.Equal((typeof(UIDailyQuests), (object?)null), mScene.Popups.Shown[^1]);
     }
 }

@@ -21,6 +21,13 @@ public sealed class WindowTemplatesTests : IDisposable
         { "UISpecialLevelPopup", ["FreeButton", "EnterAdButton", "SkipButton"] },
         { "UIPreBoss", ["PlayButton"] },
         { "UINewBiomePopup", ["CloseButton"] },
+        {
+            "UIDailyQuests",
+            [
+                "CloseButton", "RerollQuestsButton", "Mission0", "Mission1", "Mission2", "ClaimButton", "ClaimButton", "ClaimButton",
+                "ClaimAdButton", "ClaimAdButton", "ClaimAdButton",
+            ]
+        },
     };
 
     [Theory]

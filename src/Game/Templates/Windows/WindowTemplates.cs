@@ -19,6 +19,7 @@ public static partial class WindowTemplates
         (nameof(UISpecialLevelPopup), BuildSpecialLevelPopup),
         (nameof(UIPreBoss), BuildPreBoss),
         (nameof(UINewBiomePopup), BuildNewBiomePopup),
+        (nameof(UIDailyQuests), BuildDailyQuests),
     ];
 
     public static void Register(TemplateRegistry templates)

@@ -233,6 +233,7 @@ public sealed class UILobby : Window
     {
         SoundsPlayer.Play(BUTTON_SOUND);
         CompletedQuestsIndicator.SetActive(false);
+        Popups.Show<UIDailyQuests>(null);
     }
 
     public void GetMoreCoins()

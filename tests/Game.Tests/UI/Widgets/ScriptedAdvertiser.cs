@@ -9,6 +9,15 @@ public sealed class ScriptedAdvertiser : IAdvertiser
 
     public int RewardedShown { get; private set; }
 
+    /// <summary>Publishes the analytics service on <paramref name="analytics"/> and the advertising service on this network.</summary>
+    public ScriptedAdvertiser Publish(RecordingAnalytics analytics)
+    {
+        var service = new Game.Services.ServiceAnalytics { Analytics = analytics };
+        Game.Services.ServiceAnalytics.Instance = service;
+        new Game.Services.ServiceAdvertise { Popups = new RecordingRouter() }.Initialize(this, service);
+        return this;
+    }
+
     public bool RewardedCanShow => true;
 
     public void Initialize(string droidId, string iosId, bool testMode, BannerPosition bannerPosition)

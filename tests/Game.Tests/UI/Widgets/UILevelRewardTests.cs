@@ -2,7 +2,6 @@ using Frame.Platform.Advertising;
 using Frame.Routing;
 using Frame.Signals;
 using Game.Providers;
-using Game.Services;
 using Game.Templates.Windows;
 using Game.World;
 using Game.World.UI;
@@ -32,9 +31,7 @@ public sealed class UILevelRewardTests : IDisposable
     public UILevelRewardTests()
     {
         RewardTemplates.Register(mScene.Host.Runtime.Templates);
-        var analytics = new ServiceAnalytics { Analytics = mAnalytics };
-        ServiceAnalytics.Instance = analytics;
-        new ServiceAdvertise { Popups = new RecordingRouter() }.Initialize(mAdvertiser, analytics);
+        mAdvertiser.Publish(mAnalytics);
         mWindow = mScene.Host.Runtime.Templates.Load(nameof(UILevelReward))!.Instantiate().GetBehaviour<UILevelReward>()!;
         mWindow.Storage = mScene.Storage;
         mWindow.UserCoins = mUserCoins;
