@@ -129,21 +129,6 @@ public sealed partial class UIStore : Window
         Skins.ValueChanged += _ => AddMissingSkins();
     }
 
-    /// <summary>Adds a skin for every cell the list has none for: for sale, premium or ad-only as the cell says.</summary>
-    public void AddMissingSkins()
-    {
-        List<Skin> skins = Skins.Value;
-        foreach (StoreItem item in mStoreItems)
-        {
-            if (FindSkin(item) == null)
-            {
-                SkinState state = item.IsAdOnly ? SkinState.AdOnly : item.IsPremium ? SkinState.Premium : SkinState.Locked;
-                // In place: the list stays the same list, so nobody is told and nothing is saved yet.
-                skins.Add(new Skin(item.Type, item.Item, state, item.AdsNeeded));
-            }
-        }
-    }
-
     public override void OnInitialize(object? value)
     {
         mBindings?.Dispose();
@@ -287,25 +272,6 @@ public sealed partial class UIStore : Window
         UpdateButtons(skin);
     }
 
-    /// <summary>Puts on an owned skin: the one worn on its slot goes back to owned; saved at once.</summary>
-    public void SelectSkin(Skin skin)
-    {
-        if (skin.State != SkinState.Unlocked)
-        {
-            return;
-        }
-        foreach (Skin other in Skins.Value)
-        {
-            if (other.Type == skin.Type && other.State == SkinState.Selected)
-            {
-                other.State = SkinState.Unlocked;
-            }
-        }
-        skin.State = SkinState.Selected;
-        UpdateItems();
-        Storage.Save();
-    }
-
     /// <summary>Every cell shows its skin's state; the tabs show whether they hold something new.</summary>
     public void UpdateItems()
     {
@@ -378,25 +344,6 @@ public sealed partial class UIStore : Window
         SelectStoreItem(item);
     }
 
-    /// <summary>The skin of a cell: the one in the list with exactly the cell's name.</summary>
-    private Skin? FindSkin(StoreItem item)
-    {
-        foreach (Skin skin in Skins.Value)
-        {
-            if (skin.Name == item.Item)
-            {
-                return skin;
-            }
-        }
-        return null;
-    }
-
-    private Skin? FirstNew() => Skins.Value.Find(static skin => skin.IsNew);
-
-    private Skin? FirstSelected() => Skins.Value.Find(static skin => skin.State == SkinState.Selected);
-
-    private bool HasNew(SlotType slot) => Skins.Value.Exists(skin => skin.Type == slot && skin.IsNew);
-
     private StoreCategoryButton? ChosenTab() => CategoryButtons.Find(static button => button.IsSelected);
 
     // Jumps to the target's tab and cell, even when other skins are new.
@@ -429,28 +376,5 @@ public sealed partial class UIStore : Window
         {
             SelectStoreItem(worn);
         }
-    }
-
-    /// <summary>A copy of the list for the preview: the chosen skin worn on its slot, the worn skins on the others.</summary>
-    private List<Skin> PreviewList(Skin chosen)
-    {
-        var preview = new List<Skin>(Skins.Value.Count);
-        foreach (Skin skin in Skins.Value)
-        {
-            SkinState state = skin.State;
-            if (skin.Type == chosen.Type)
-            {
-                state = skin == chosen ? SkinState.Selected : SkinState.Locked;
-            }
-            preview.Add(new Skin(skin.Type, skin.Name, state, 0));
-        }
-        return preview;
-    }
-
-    private void Dress(List<Skin> skins)
-    {
-        CharacterView.CharacterOnInitialized(skins, false, 0);
-        // The preview's parts are new objects each time; all of them belong to the menus, not the road.
-        CharacterView.SceneObject.SetLayerRecursively(Layers.UI);
     }
 }
