@@ -1,3 +1,4 @@
+using Engine.UI;
 using Frame.Platform.Advertising;
 using Game.World;
 using Game.World.UI;
@@ -195,6 +196,26 @@ public sealed class StoreTests : IDisposable
         mScene.Store.ClaimItemNoAdv();
         Assert.Equal(SkinState.Selected, mScene.Skin("CharacterBoard6").State);
         Assert.Equal(0, mScene.Advertiser.RewardedShown);
+    }
+
+    [Fact]
+    public void ADragOrTheWheelTurnsThePages()
+    {
+        mScene.Open();
+        mScene.Bench.Settle();
+        StoreCategoryButton tab = mScene.Store.CategoryButtons.Single(t => t.IsSelected);
+        RectTransform cell = mScene.Cell("CharacterBody3").SceneObject.GetBehaviour<RectTransform>()!;
+        System.Numerics.Vector2 from = cell.ScreenRect.Center;
+
+        UITestDriver.Drag(mScene.Host, from, from - new System.Numerics.Vector2(500f, 0f), 20);
+        mScene.Bench.Settle();
+        Assert.Equal(1, tab.ScrollSnap.CurrentPage);
+        mScene.Store.Scroll(1f);
+        mScene.Bench.Settle();
+        Assert.Equal(0, tab.ScrollSnap.CurrentPage);
+        mScene.Store.Scroll(-1f);
+        mScene.Bench.Settle();
+        Assert.Equal(1, tab.ScrollSnap.CurrentPage);
     }
 
     [Fact]
