@@ -36,6 +36,13 @@ public static class GameSession
         {
             throw new StartUpException("cannot use the data folder '" + directories.Data + "': " + failure.Message, failure);
         }
+        foreach ((string option, string? file) in new[] { ("--report", options.ReportFile), ("--screenshot", options.ScreenshotFile) })
+        {
+            if (file != null && OutputFile.Check(option, file) is string problem)
+            {
+                throw new StartUpException(problem);
+            }
+        }
         if (!options.Headless && !WindowHost.IsDisplayAvailable())
         {
             throw new StartUpException("no display to open a window on (DISPLAY is not set); use --headless to run without one");
@@ -65,6 +72,7 @@ public static class GameSession
             return statistics.Steps < limit;
         }
 
+        var problems = new List<string>();
         WindowHost? window = null;
         RaylibAudioDevice? audio = null;
         try
@@ -110,7 +118,23 @@ public static class GameSession
             runtime.RaiseApplicationPause(true);
             if (options.ReportFile != null)
             {
-                RunReport.Write(options.ReportFile, statistics, figures(), samples);
+                try
+                {
+                    RunReport.Write(options.ReportFile, statistics, figures(), samples);
+                }
+                catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+                {
+                    problems.Add("cannot write the report '" + options.ReportFile + "': " + failure.Message);
+                }
+            }
+            if (window?.ScreenshotProblem is string shot)
+            {
+                problems.Add("cannot save the screenshot '" + options.ScreenshotFile + "': " + shot);
+            }
+            if (runtime.Preferences.LastFlushProblem is string save)
+            {
+                // Already told when it happened; the exit code says the progress on screen is not on disk.
+                problems.Add("the last save failed: " + save);
             }
         }
         finally
@@ -119,7 +143,11 @@ public static class GameSession
             audio?.Dispose();
             window?.Dispose();
         }
-        return 0;
+        foreach (string problem in problems)
+        {
+            Console.Error.WriteLine("bendrace: " + problem);
+        }
+        return problems.Count == 0 ? 0 : 1;
     }
 
     /// <summary>The start scene, or a developer scene; returns how the report reads the game's figures at exit.</summary>

@@ -54,6 +54,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Each rendered frame's drawing time in milliseconds, individual draws and managed bytes allocated, for the report.</summary>
     public event Action<float, int, long>? FrameRendered;
 
+    /// <summary>Why the last screenshot asked for was not saved; null when it was (or none was asked for).</summary>
+    public string? ScreenshotProblem { get; private set; }
+
     /// <summary>True when a display can be opened; Raylib crashes the process without one, so ask first.</summary>
     public static bool IsDisplayAvailable() =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -116,7 +119,14 @@ public sealed class WindowHost : IDisposable
         mRenderer.Draw(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         if (capture != null)
         {
-            Screenshot.Save(capture);
+            try
+            {
+                ScreenshotProblem = Screenshot.Save(capture) ? null : "the image could not be written";
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                ScreenshotProblem = exception.Message;
+            }
         }
         Rl.EndDrawing();
         float milliseconds = (float)Stopwatch.GetElapsedTime(start).TotalMilliseconds;

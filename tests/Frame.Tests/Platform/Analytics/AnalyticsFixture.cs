@@ -94,6 +94,18 @@ public sealed class AnalyticsFixture : IDisposable
         File.WriteAllText(Path.Combine(DataDirectory, SimulatedRemoteConfig.FILE_NAME), json);
     }
 
+    /// <summary>Puts a folder or a named pipe where the remote file belongs.</summary>
+    public void PutSpecialRemoteConfig(bool isPipe)
+    {
+        string path = Path.Combine(DataDirectory, SimulatedRemoteConfig.FILE_NAME);
+        Directory.CreateDirectory(isPipe ? DataDirectory : path);
+        if (isPipe)
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+            mkfifo.WaitForExit();
+        }
+    }
+
     /// <summary>The lines of a service's file ("nexa", "social", "attribution", "cloud"); none when it does not exist.</summary>
     public string[] Lines(string service)
     {

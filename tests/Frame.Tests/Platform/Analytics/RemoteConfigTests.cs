@@ -79,10 +79,17 @@ public sealed class RemoteConfigTests : IDisposable
     [InlineData("""{"IsAdvertisementEnabled":false,"Other":"x"}""", false, null)]
     [InlineData("""{"IsAdvertisementEnabled":"maybe"}""", true, "[RemoteConfigParameters] The value 'maybe' of \"IsAdvertisementEnabled\" is not a Boolean; it is ignored")]
     [InlineData("""{"IsAdvertisementEnabled":{"on":false}}""", true, "[SimulatedRemoteConfig] remote-config.json: \"IsAdvertisementEnabled\" is neither text, a flag nor a number; it is skipped")]
-    [InlineData("""{"IsAdvertisementEnabled":"false" """, true, "[SimulatedRemoteConfig] remote-config.json cannot be read, the defaults stay:")]
+    [InlineData("""{"IsAdvertisementEnabled":"false" """, true, "[SimulatedRemoteConfig] remote-config.json line 1, column 35: not valid JSON, the defaults stay")]
+    [InlineData("<folder>", true, "[SimulatedRemoteConfig] remote-config.json cannot be read, the defaults stay: it is a folder, not a file")]
+    [InlineData("<pipe>", true, "[SimulatedRemoteConfig] remote-config.json cannot be read, the defaults stay: it is a pipe, socket or device, not a regular file")]
     public void TheRemoteFileSetsTheAdvertisingFlagWhenTheFetchCompletes(string? file, bool expected, string? logLine)
     {
-        if (file != null)
+        if (file is "<folder>" or "<pipe>")
+        {
+            // A pipe nobody writes to would hang a plain read for ever.
+            mFixture.PutSpecialRemoteConfig(isPipe: file == "<pipe>");
+        }
+        else if (file != null)
         {
             mFixture.WriteRemoteConfig(file);
         }
