@@ -5,12 +5,14 @@ using Engine.Hosting;
 using Engine.Audio;
 using Engine.Input;
 using Engine.Prefs;
+using Engine.Resources;
 using Engine.Raylib;
 using Engine.UI;
 using Frame.Platform.Advertising.Simulated;
 using Frame.Signals;
 using Game;
 using Game.Gallery;
+using Game.Providers;
 using Game.Race;
 using Game.Templates;
 
@@ -24,6 +26,10 @@ public static class GameSession
 
     public static int Run(LaunchOptions options)
     {
+        if (options.ContentDirectory != null)
+        {
+            ContentResources.Root = Path.GetFullPath(options.ContentDirectory);
+        }
         DataDirectories directories = DataDirectories.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
         try
         {
@@ -42,6 +48,11 @@ public static class GameSession
             {
                 throw new StartUpException(problem);
             }
+        }
+        if (options.Scene != "gallery" && ContentCheck.FirstProblem() is string content)
+        {
+            // Before the window opens: a broken file is one line, never a half-working game.
+            throw new StartUpException(content);
         }
         if (!options.Headless && !WindowHost.IsDisplayAvailable())
         {
@@ -89,6 +100,7 @@ public static class GameSession
                     SettingsFile = Path.Combine(directories.Data, "window.txt"),
                     ScreenshotFile = options.ScreenshotFile,
                     FramesPerSecond = options.FramesPerSecond,
+                    LastChanceSave = () => runtime.RaiseApplicationPause(true),
                 });
                 window.FrameRendered += statistics.AddRender;
                 audio = new RaylibAudioDevice();
@@ -126,6 +138,10 @@ public static class GameSession
                 {
                     problems.Add("cannot write the report '" + options.ReportFile + "': " + failure.Message);
                 }
+            }
+            if (window?.IsWindowLost == true)
+            {
+                problems.Add("the window system closed the window; progress was saved");
             }
             if (window?.ScreenshotProblem is string shot)
             {

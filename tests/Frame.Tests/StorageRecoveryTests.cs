@@ -43,7 +43,7 @@ public sealed class StorageRecoveryTests : IDisposable
         Assert.Equal([1], skins.Value);
         Assert.Equal(12, coins.Value);
         string problem = Assert.Single(Mine());
-        Assert.StartsWith("[Storage.Load] Skins is damaged (line 1, column ", problem, StringComparison.Ordinal);
+        Assert.StartsWith("[Storage.Load] Skins is damaged (line 1: field $.Value[0] holds a value of the wrong kind (column 27)); it keeps its default; the save as it was is kept as ", problem, StringComparison.Ordinal);
         Assert.DoesNotContain("SECRET", problem, StringComparison.Ordinal);
         string copy = Path.Combine(mFolder, "prefs.json.corrupt-1");
         Assert.Contains(copy, problem, StringComparison.Ordinal);

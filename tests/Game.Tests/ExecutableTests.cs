@@ -44,6 +44,46 @@ public sealed class ExecutableTests : IDisposable
         Assert.True(File.Exists(Path.Combine(mFolder, "prefs.json")));
     }
 
+    [Theory]
+    [InlineData("--report", "folder", "is a folder, not a file")]
+    [InlineData("--report", "under a file", "cannot be written")]
+    [InlineData("--screenshot", "folder", "is a folder, not a file")]
+    [InlineData("--screenshot", "under a file", "cannot be written")]
+    public void AnOutputFileThatCannotBeWrittenStopsTheRunBeforeItStarts(string option, string where, string reason)
+    {
+        string blocker = Path.Combine(mFolder, "blocker");
+        string target = where == "folder" ? blocker : Path.Combine(blocker, "out.file");
+        if (where == "folder")
+        {
+            Directory.CreateDirectory(blocker);
+        }
+        else
+        {
+            File.WriteAllText(blocker, "a file, not a folder");
+        }
+        string data = Path.Combine(mFolder, "data");
+
+        (int exit, string output, string error) = Run(["--headless", "--frames", "60", "--data-dir", data, option, target]);
+
+        Assert.Equal(1, exit);
+        Assert.Equal("", output);
+        Assert.StartsWith("bendrace: " + option + " '" + target + "' " + reason, error, StringComparison.Ordinal);
+        Assert.Single(error.TrimEnd().Split('\n'));
+        Assert.False(File.Exists(Path.Combine(data, "prefs.json")), "the run never started");
+    }
+
+    [Fact]
+    public void AFolderWhereTheSaveBelongsIsMovedAsideAndTheRunSaves()
+    {
+        Directory.CreateDirectory(Path.Combine(mFolder, "prefs.json"));
+
+        (int exit, _, string error) = Run(["--headless", "--frames", "600", "--data-dir", mFolder, "--level", "7"]);
+
+        Assert.True(exit == 0, error);
+        Assert.True(Directory.Exists(Path.Combine(mFolder, "prefs.json.corrupt-1")));
+        Assert.Contains("\"LevelIndex\"", File.ReadAllText(Path.Combine(mFolder, "prefs.json")), StringComparison.Ordinal);
+    }
+
     /// <summary>Runs the built game with these arguments and returns its exit code and output.</summary>
     public static (int Exit, string Output, string Error) Run(IReadOnlyList<string> arguments, int timeoutSeconds = 120) =>
         GameProcess.Run(arguments, new Dictionary<string, string?>(), TimeSpan.FromSeconds(timeoutSeconds));

@@ -22,11 +22,14 @@ public static class ErrorLog
     private static string? mPath;
     private static IClock mClock = SystemClock.Instance;
 
-    /// <summary>Sends later reports to errors.log in the state directory.</summary>
-    public static void Configure(string stateDirectory, IClock clock)
+    /// <summary>Sends later reports to errors.log in the state directory; null sends them to the console only.</summary>
+    public static void Configure(string? stateDirectory, IClock clock)
     {
-        Directory.CreateDirectory(stateDirectory);
-        mPath = Path.Combine(stateDirectory, FILE_NAME);
+        if (stateDirectory != null)
+        {
+            Directory.CreateDirectory(stateDirectory);
+        }
+        mPath = stateDirectory == null ? null : Path.Combine(stateDirectory, FILE_NAME);
         mClock = clock;
     }
 

@@ -10,18 +10,22 @@ namespace Engine.Diagnostics;
 /// </remarks>
 public static class JsonErrors
 {
-    /// <summary>"line 9, column 25: not valid JSON" or "line 1, field $.Value[0].Type: a value of the wrong kind".</summary>
+    /// <summary>"line 9: not valid JSON (column 25)" or "line 1: field $.Value[0].Type holds a value of the wrong kind (column 30)".</summary>
     public static string Describe(JsonException exception)
     {
         string where = exception.LineNumber is long line
-            ? string.Create(CultureInfo.InvariantCulture, $"line {line + 1}")
-            : "somewhere";
-        if (exception.BytePositionInLine is long column)
+            ? string.Create(CultureInfo.InvariantCulture, $"line {line + 1}: ")
+            : "";
+        string column = exception.BytePositionInLine is long position
+            ? string.Create(CultureInfo.InvariantCulture, $" (column {position + 1})")
+            : "";
+        // The reader's own exception type (or one wrapped by the serializer) means the text itself is broken.
+        bool isBrokenText = exception.GetType() != typeof(JsonException) || exception.InnerException is JsonException;
+        bool hasField = !string.IsNullOrEmpty(exception.Path) && exception.Path != "$";
+        if (isBrokenText)
         {
-            where += string.Create(CultureInfo.InvariantCulture, $", column {column + 1}");
+            return where + "not valid JSON" + (hasField ? " in field " + exception.Path : "") + column;
         }
-        return string.IsNullOrEmpty(exception.Path) || exception.Path == "$"
-            ? where + ": not valid JSON"
-            : where + ", field " + exception.Path + ": a value of the wrong kind";
+        return where + (hasField ? "field " + exception.Path : "the value") + " holds a value of the wrong kind" + column;
     }
 }
