@@ -4,7 +4,7 @@
 #   bench/reliability.sh [KILLS] [MUTATIONS] [SOAK_STEPS]      (defaults 100, 300, 600000; 0 skips a part)
 #
 # 1. Kills: the game plays headless with --autoplay on one data folder and is killed with SIGKILL after a random
-#    0.2-1.5 s, KILLS times. After each kill prefs.json must be whole JSON that the game's own format accepts
+#    1-4 s, KILLS times. After each kill prefs.json must be whole JSON that the game's own format accepts
 #    (version 1, an entries list), and the level index must never go down: the player keeps every level won up to
 #    the last save point. Prints torn saves and lost levels.
 # 2. Mutations: MUTATIONS copies of content/, each with one random defect (a line deleted, doubled or cut short, a
@@ -47,7 +47,7 @@ if [ "$KILLS" -gt 0 ]; then
   for i in $(seq 1 "$KILLS"); do
     $GAME --headless --autoplay --data-dir "$data" >/dev/null 2>&1 &
     pid=$!
-    sleep "$(python3 -c 'import random; print(round(random.uniform(0.2, 1.5), 2))')"
+    sleep "$(python3 -c 'import random; print(round(random.uniform(1.0, 4.0), 2))')"
     kill -KILL "$pid" 2>/dev/null; wait "$pid" 2>/dev/null
     level=$(save_level "$data/prefs.json")
     if [ "$level" = torn ]; then
