@@ -21,10 +21,12 @@ MUTATIONS=${2:-300}
 SOAK_STEPS=${3:-600000}
 
 dotnet build src/Bendrace -c Release -v quiet -nologo >/dev/null || { echo "build failed"; exit 1; }
-GAME="dotnet src/Bendrace/bin/Release/net10.0/Bendrace.dll"
-CONTENT=src/Bendrace/bin/Release/net10.0/content
 WORK=$(mktemp -d /tmp/bendrace-reliability-XXXXXX)
 trap 'rm -rf "$WORK"' EXIT
+# A copy of the build, so that rebuilding while the harness runs changes nothing under it.
+cp -r src/Bendrace/bin/Release/net10.0 "$WORK/game"
+GAME="dotnet $WORK/game/Bendrace.dll"
+CONTENT="$WORK/game/content"
 
 save_level() {
   python3 - "$1" <<'PY'

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using Game.Tests.Window;
 
@@ -82,6 +83,43 @@ public sealed class ExecutableTests : IDisposable
         Assert.True(exit == 0, error);
         Assert.True(Directory.Exists(Path.Combine(mFolder, "prefs.json.corrupt-1")));
         Assert.Contains("\"LevelIndex\"", File.ReadAllText(Path.Combine(mFolder, "prefs.json")), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("TERM", false)]
+    [InlineData("INT", false)]
+    [InlineData("TERM", true)]
+    public async Task ASignalEndsTheGameWithinASecondAndSavesFirst(string signal, bool stalledRemoteRead)
+    {
+        if (stalledRemoteRead)
+        {
+            // A pipe nobody writes to: a plain read of it would never return.
+            using Process mkfifo = Process.Start("mkfifo", [Path.Combine(mFolder, "remote-config.json")]);
+            mkfifo.WaitForExit();
+        }
+        using Process game = GameProcess.Start(["--headless", "--autoplay", "--data-dir", mFolder, "--level", "9"], new Dictionary<string, string?>());
+        Task<string> output = game.StandardOutput.ReadToEndAsync();
+        Task<string> error = game.StandardError.ReadToEndAsync();
+        // Long enough for the start-up and the splash: the autoplay is racing.
+        await Task.Delay(1500);
+        Assert.False(game.HasExited, "the game ended on its own: " + (game.HasExited ? await error : ""));
+
+        using (Process kill = Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            kill.WaitForExit();
+        }
+        var clock = Stopwatch.StartNew();
+        bool ended = game.WaitForExit(TimeSpan.FromSeconds(5));
+        TimeSpan took = clock.Elapsed;
+        if (!ended)
+        {
+            game.Kill();
+        }
+
+        Assert.True(ended && took < TimeSpan.FromSeconds(1), "the game took " + took.TotalSeconds + " s to end");
+        Assert.True(game.ExitCode == 0, await error);
+        await output;
+        Assert.Matches("\"key\": \"LevelIndex\",\\s*\"int\": (9|1[0-9])", File.ReadAllText(Path.Combine(mFolder, "prefs.json")));
     }
 
     /// <summary>Runs the built game with these arguments and returns its exit code and output.</summary>
