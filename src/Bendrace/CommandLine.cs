@@ -25,6 +25,7 @@ public static class CommandLine
           --screenshot FILE    save a PNG of the last frame when quitting
           --report FILE        write a JSON report when quitting
           --fps N              developer: cap the window at N frames per second (0: uncapped)
+          --content DIR        developer: read the content files from DIR
           --help               show this text
         """;
 
@@ -122,6 +123,14 @@ public static class CommandLine
                         return (null, "--fps needs a whole number of frames per second (0: uncapped)");
                     }
                     options = options with { FramesPerSecond = fps };
+                    break;
+                case "--content":
+                    string? content = Next();
+                    if (string.IsNullOrWhiteSpace(content))
+                    {
+                        return (null, "--content needs a folder");
+                    }
+                    options = options with { ContentDirectory = content };
                     break;
                 case "--report":
                     string? report = Next();

@@ -5,12 +5,14 @@ using Engine.Hosting;
 using Engine.Audio;
 using Engine.Input;
 using Engine.Prefs;
+using Engine.Resources;
 using Engine.Raylib;
 using Engine.UI;
 using Frame.Platform.Advertising.Simulated;
 using Frame.Signals;
 using Game;
 using Game.Gallery;
+using Game.Providers;
 using Game.Race;
 using Game.Templates;
 
@@ -24,6 +26,10 @@ public static class GameSession
 
     public static int Run(LaunchOptions options)
     {
+        if (options.ContentDirectory != null)
+        {
+            ContentResources.Root = Path.GetFullPath(options.ContentDirectory);
+        }
         DataDirectories directories = DataDirectories.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
         try
         {
@@ -35,6 +41,18 @@ public static class GameSession
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
             throw new StartUpException("cannot use the data folder '" + directories.Data + "': " + failure.Message, failure);
+        }
+        foreach ((string option, string? file) in new[] { ("--report", options.ReportFile), ("--screenshot", options.ScreenshotFile) })
+        {
+            if (file != null && OutputFile.Check(option, file) is string problem)
+            {
+                throw new StartUpException(problem);
+            }
+        }
+        if (options.Scene != "gallery" && ContentCheck.FirstProblem() is string content)
+        {
+            // Before the window opens: a broken file is one line, never a half-working game.
+            throw new StartUpException(content);
         }
         if (!options.Headless && !WindowHost.IsDisplayAvailable())
         {
@@ -65,6 +83,7 @@ public static class GameSession
             return statistics.Steps < limit;
         }
 
+        var problems = new List<string>();
         WindowHost? window = null;
         RaylibAudioDevice? audio = null;
         try
@@ -81,6 +100,7 @@ public static class GameSession
                     SettingsFile = Path.Combine(directories.Data, "window.txt"),
                     ScreenshotFile = options.ScreenshotFile,
                     FramesPerSecond = options.FramesPerSecond,
+                    LastChanceSave = () => runtime.RaiseApplicationPause(true),
                 });
                 window.FrameRendered += statistics.AddRender;
                 audio = new RaylibAudioDevice();
@@ -110,7 +130,27 @@ public static class GameSession
             runtime.RaiseApplicationPause(true);
             if (options.ReportFile != null)
             {
-                RunReport.Write(options.ReportFile, statistics, figures(), samples);
+                try
+                {
+                    RunReport.Write(options.ReportFile, statistics, figures(), samples);
+                }
+                catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+                {
+                    problems.Add("cannot write the report '" + options.ReportFile + "': " + failure.Message);
+                }
+            }
+            if (window?.IsWindowLost == true)
+            {
+                problems.Add("the window system closed the window; progress was saved");
+            }
+            if (window?.ScreenshotProblem is string shot)
+            {
+                problems.Add("cannot save the screenshot '" + options.ScreenshotFile + "': " + shot);
+            }
+            if (runtime.Preferences.LastFlushProblem is string save)
+            {
+                // Already told when it happened; the exit code says the progress on screen is not on disk.
+                problems.Add("the last save failed: " + save);
             }
         }
         finally
@@ -119,7 +159,11 @@ public static class GameSession
             audio?.Dispose();
             window?.Dispose();
         }
-        return 0;
+        foreach (string problem in problems)
+        {
+            Console.Error.WriteLine("bendrace: " + problem);
+        }
+        return problems.Count == 0 ? 0 : 1;
     }
 
     /// <summary>The start scene, or a developer scene; returns how the report reads the game's figures at exit.</summary>

@@ -17,4 +17,5 @@ public sealed record LaunchOptions
     public string? ScreenshotFile { get; init; }
     public string? ReportFile { get; init; }
     public int? FramesPerSecond { get; init; }
+    public string? ContentDirectory { get; init; }
 }

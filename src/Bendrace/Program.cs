@@ -29,6 +29,7 @@ public static class Program
         }
         finally
         {
+            ErrorLog.Close();
             PlatformLog.Close();
         }
     }

@@ -5,6 +5,7 @@ using Frame;
 namespace Bendrace;
 
 /// <summary>Memory and object counts taken every so many steps, so a long run shows whether anything keeps growing.</summary>
+/// <remarks>The memory figure is taken after a full collection: without one it mostly says when the collector last ran.</remarks>
 public sealed class SoakSamples(long interval)
 {
     private readonly List<Sample> mSamples = [];
@@ -16,7 +17,7 @@ public sealed class SoakSamples(long interval)
         {
             return;
         }
-        mSamples.Add(new Sample(step, GC.GetTotalMemory(forceFullCollection: false) / (1024.0 * 1024.0), runtime.Objects.Count, Plant.CachedTotal()));
+        mSamples.Add(new Sample(step, GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0), runtime.Objects.Count, Plant.CachedTotal()));
     }
 
     public void Write(Utf8JsonWriter json)

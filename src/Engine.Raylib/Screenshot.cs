@@ -6,7 +6,8 @@ namespace Engine.Raylib;
 /// <summary>Saves what has been drawn so far this frame as a PNG at a path of our choosing.</summary>
 internal static class Screenshot
 {
-    public static void Save(string file)
+    /// <summary>False when the image could not be written (a folder in the way, a full disk).</summary>
+    public static bool Save(string file)
     {
         // Raylib's own screenshot ignores folders; read the frame ourselves, after flushing pending batched draws.
         Rlgl.DrawRenderBatchActive();
@@ -16,7 +17,8 @@ internal static class Screenshot
         {
             Directory.CreateDirectory(folder);
         }
-        Rl.ExportImage(image, Path.GetFullPath(file));
+        bool saved = Rl.ExportImage(image, Path.GetFullPath(file));
         Rl.UnloadImage(image);
+        return saved;
     }
 }

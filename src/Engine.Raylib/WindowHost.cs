@@ -38,6 +38,7 @@ public sealed class WindowHost : IDisposable
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow);
         Rl.InitWindow(options.Width, options.Height, options.Title);
+        WindowSystemGuard.Install(options.LastChanceSave ?? (static () => { }));
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(640, 360);
         ApplyFramePacing();
@@ -53,6 +54,12 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Each rendered frame's drawing time in milliseconds, individual draws and managed bytes allocated, for the report.</summary>
     public event Action<float, int, long>? FrameRendered;
+
+    /// <summary>True when the window system took the window away (xdotool windowclose, a dying X server).</summary>
+    public bool IsWindowLost => WindowSystemGuard.IsWindowLost;
+
+    /// <summary>Why the last screenshot asked for was not saved; null when it was (or none was asked for).</summary>
+    public string? ScreenshotProblem { get; private set; }
 
     /// <summary>True when a display can be opened; Raylib crashes the process without one, so ask first.</summary>
     public static bool IsDisplayAvailable() =>
@@ -74,7 +81,7 @@ public sealed class WindowHost : IDisposable
     public void Run(Func<bool> step, Func<bool> quitRequested)
     {
         bool running = true;
-        while (running && !Rl.WindowShouldClose() && !quitRequested())
+        while (running && !IsWindowLost && !Rl.WindowShouldClose() && !quitRequested())
         {
             HandleWindowEvents();
             if (mIsMinimized)
@@ -100,7 +107,7 @@ public sealed class WindowHost : IDisposable
             }
             DrawFrame(capture: !running ? mOptions.ScreenshotFile : null);
         }
-        if (running && mOptions.ScreenshotFile != null && !Rl.WindowShouldClose())
+        if (running && !IsWindowLost && mOptions.ScreenshotFile != null && !Rl.WindowShouldClose())
         {
             DrawFrame(mOptions.ScreenshotFile);
         }
@@ -116,7 +123,14 @@ public sealed class WindowHost : IDisposable
         mRenderer.Draw(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         if (capture != null)
         {
-            Screenshot.Save(capture);
+            try
+            {
+                ScreenshotProblem = Screenshot.Save(capture) ? null : "the image could not be written";
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                ScreenshotProblem = exception.Message;
+            }
         }
         Rl.EndDrawing();
         float milliseconds = (float)Stopwatch.GetElapsedTime(start).TotalMilliseconds;

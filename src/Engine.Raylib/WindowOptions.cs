@@ -21,6 +21,9 @@ public sealed record WindowOptions
     /// <summary>Overrides the game's frame-rate target (0: uncapped), for benchmarks.</summary>
     public int? FramesPerSecond { get; init; }
 
+    /// <summary>Saves the game when the window system's connection breaks, the one exit the loop never sees.</summary>
+    public Action? LastChanceSave { get; init; }
+
     /// <summary>Cap of the fixed steps run for one display frame, so a stall never spirals.</summary>
     public int MaxStepsPerFrame { get; init; } = 5;
 }

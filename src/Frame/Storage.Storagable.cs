@@ -72,29 +72,46 @@ public sealed partial class Storage
             }
         }
 
+        /// <summary>Brings a loaded value into its range (coins never negative, for instance); null accepts anything.</summary>
+        /// <remarks>A value it changes is reported, and the save as it was is kept aside before it is overwritten.</remarks>
+        public Func<T, T>? Limit { get; init; }
+
         public void Load()
         {
             PreferencesStore store = Preferences;
-            if (!store.HasKey(Name))
+            PrefKind? kind = store.KindOf(Name);
+            if (kind == null)
             {
                 return;
             }
             Type type = typeof(T);
             if (type == typeof(int))
             {
-                Value = (T)(object)store.GetInt(Name, 0);
+                if (!TryReadWhole(store, kind.Value, out int number))
+                {
+                    return;
+                }
+                Value = (T)(object)number;
             }
             else if (type == typeof(bool))
             {
-                Value = (T)(object)(store.GetInt(Name, 0) != 0);
+                if (!TryReadWhole(store, kind.Value, out int number))
+                {
+                    return;
+                }
+                Value = (T)(object)(number != 0);
             }
             else if (type == typeof(float))
             {
-                Value = (T)(object)store.GetFloat(Name, 0f);
+                if (!TryReadReal(store, kind.Value, out float real))
+                {
+                    return;
+                }
+                Value = (T)(object)real;
             }
             else if (type == typeof(string))
             {
-                Value = (T)(object)store.GetString(Name, "");
+                Value = (T)(object)(store.GetAnyAsText(Name) ?? "");
             }
             else if (type == typeof(BigInteger))
             {
@@ -119,11 +136,78 @@ public sealed partial class Storage
             {
                 return;
             }
+            if (Limit != null && Value != null)
+            {
+                T limited = Limit(Value);
+                if (!EqualityComparer<T>.Default.Equals(limited, Value))
+                {
+                    FellBack(string.Create(CultureInfo.InvariantCulture, $"holds {Value}, out of its range; {limited} is used"));
+                    Value = limited;
+                }
+            }
             // Value types always reach their owner; references only when something was read.
             if (type.IsValueType || Value != null)
             {
                 mOnLoad(Value!);
             }
+        }
+
+        /// <summary>A whole number, also from a value stored as text or as a whole float; false keeps the owner's default.</summary>
+        private bool TryReadWhole(PreferencesStore store, PrefKind kind, out int number)
+        {
+            number = 0;
+            switch (kind)
+            {
+                case PrefKind.Int:
+                    number = store.GetInt(Name, 0);
+                    return true;
+                case PrefKind.String when int.TryParse(store.GetString(Name, "").Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out number):
+                    FellBack(string.Create(CultureInfo.InvariantCulture, $"is stored as text; read as {number}"));
+                    return true;
+                case PrefKind.Float when store.GetFloat(Name, 0f) is float real && float.IsInteger(real) && real >= int.MinValue && real <= int.MaxValue:
+                    number = (int)real;
+                    FellBack(string.Create(CultureInfo.InvariantCulture, $"is stored as a fraction; read as {number}"));
+                    return true;
+                default:
+                    FellBack("holds " + Describe(kind) + " that is not a whole number; it keeps its default");
+                    return false;
+            }
+        }
+
+        /// <summary>A number, also from a value stored as text or as a whole number; false keeps the owner's default.</summary>
+        private bool TryReadReal(PreferencesStore store, PrefKind kind, out float real)
+        {
+            real = 0f;
+            switch (kind)
+            {
+                case PrefKind.Float:
+                    real = store.GetFloat(Name, 0f);
+                    return true;
+                case PrefKind.Int:
+                    real = store.GetInt(Name, 0);
+                    FellBack(string.Create(CultureInfo.InvariantCulture, $"is stored as a whole number; read as {real}"));
+                    return true;
+                case PrefKind.String when float.TryParse(store.GetString(Name, "").Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out real):
+                    FellBack(string.Create(CultureInfo.InvariantCulture, $"is stored as text; read as {real}"));
+                    return true;
+                default:
+                    FellBack("holds text that is not a number; it keeps its default");
+                    return false;
+            }
+        }
+
+        private static string Describe(PrefKind kind) => kind switch
+        {
+            PrefKind.Float => "a fraction",
+            PrefKind.String => "text",
+            _ => "a whole number",
+        };
+
+        /// <summary>Tells the player's log which entry was not read as saved, and keeps the save as it was before anything overwrites it.</summary>
+        private void FellBack(string what)
+        {
+            string? copy = Preferences.KeepCopyAside();
+            ErrorLog.Problem("[Storage.Load]", Name + " " + what + (copy == null ? "" : "; the save as it was is kept as " + copy));
         }
 
         internal string ToJson() => JsonSerializer.Serialize(new Stored { Name = Name, Value = Value }, mJson);
@@ -144,8 +228,9 @@ public sealed partial class Storage
             }
             catch (Exception failure) when (failure is JsonException or NotSupportedException)
             {
-                // A damaged entry must not stop the game: its owner keeps the default and the text stays in the log.
-                PlatformLog.Warning("[Storage.Load] " + Name + " is not valid JSON for its record, keeping the default: " + failure.Message);
+                // A damaged entry must not stop the game: its owner keeps the default, and the save is kept aside
+                // before the next save replaces it. The message names the place, never the text around it.
+                FellBack("is damaged (" + (failure is JsonException json ? JsonErrors.Describe(json) : "not a record of its kind") + "); it keeps its default");
                 return false;
             }
         }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Engine.Diagnostics;
 using Engine.Prefs;
 
 namespace Frame;
@@ -39,7 +40,12 @@ public sealed partial class Storage : IStoragable, IEnumerable<IStoragable>
         {
             storagable.Save();
         }
-        Preferences.Flush();
+        PreferencesStore preferences = Preferences;
+        if (!preferences.Flush())
+        {
+            // Never silent: the player hears of it, the values stay unsaved in memory and the next save point tries again.
+            ErrorLog.Problem("[Storage.Save]", preferences.LastFlushProblem ?? "the preferences could not be saved");
+        }
     }
 
     public IEnumerator<IStoragable> GetEnumerator() => mStorageables.GetEnumerator();

@@ -19,16 +19,16 @@ public sealed partial class Root
             }
         }
 
-        Add(container.StoreParameter<int>(ParameterNames.USER_COINS));
-        Add(container.StoreParameter<int>(ParameterNames.LEVEL_INDEX));
-        Add(container.StoreParameter<int>(ParameterNames.MAGNET_COINS));
+        Add(container.StoreParameter<int>(ParameterNames.USER_COINS, NotNegative));
+        Add(container.StoreParameter<int>(ParameterNames.LEVEL_INDEX, NotNegative));
+        Add(container.StoreParameter<int>(ParameterNames.MAGNET_COINS, NotNegative));
         Add(container.StoreParameter<int>(ParameterNames.LEVEL_SEED));
-        Add(container.StoreParameter<int>(ParameterNames.FREE_RESPAWNS));
-        Add(container.StoreParameter<int>(ParameterNames.RESPAWN_PRICE));
-        Add(container.StoreParameter<int>(ParameterNames.LAST_SPECIAL_OFFER_LEVEL));
-        Add(container.StoreParameter<int>(ParameterNames.LAST_NEW_BIOME_INDEX));
-        Add(container.StoreParameter<float>(ParameterNames.BOT_DECISION_CHANCE));
-        Add(container.StoreParameter<float>(ParameterNames.BOT_SPEED_MODIFIER));
+        Add(container.StoreParameter<int>(ParameterNames.FREE_RESPAWNS, static n => Math.Clamp(n, 0, MAX_FREE_RESPAWNS)));
+        Add(container.StoreParameter<int>(ParameterNames.RESPAWN_PRICE, static n => Math.Clamp(n, RESPAWN_PRICE_DEFAULT, RESPAWN_PRICE_MAX)));
+        Add(container.StoreParameter<int>(ParameterNames.LAST_SPECIAL_OFFER_LEVEL, NotNegative));
+        Add(container.StoreParameter<int>(ParameterNames.LAST_NEW_BIOME_INDEX, NotNegative));
+        Add(container.StoreParameter<float>(ParameterNames.BOT_DECISION_CHANCE, Finite));
+        Add(container.StoreParameter<float>(ParameterNames.BOT_SPEED_MODIFIER, Finite));
         Add(container.StoreParameter<bool>(ParameterNames.IS_MAGNET_ACTIVE));
         Add(container.StoreParameter<bool>(ParameterNames.WAS_PREMIUM_SHOWN));
         Add(container.StoreParameter<bool>(ParameterNames.IS_SOUND_ENABLED));
@@ -43,4 +43,10 @@ public sealed partial class Root
         storage.Pause = container.Resolve<Pause>();
         return storage;
     }
+
+    // A save edited by hand or from another build must not start the game with negative coins or levels.
+    private static int NotNegative(int value) => Math.Max(value, 0);
+
+    // The bots' difficulty moves in small steps from 0: a value that is not a number at all starts over.
+    private static float Finite(float value) => float.IsFinite(value) ? value : 0f;
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using Game.Tests.Window;
 
@@ -42,6 +43,83 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal(600, json.RootElement.GetProperty("frames").GetInt64());
         Assert.Equal(JsonValueKind.Array, json.RootElement.GetProperty("races").ValueKind);
         Assert.True(File.Exists(Path.Combine(mFolder, "prefs.json")));
+    }
+
+    [Theory]
+    [InlineData("--report", "folder", "is a folder, not a file")]
+    [InlineData("--report", "under a file", "cannot be written")]
+    [InlineData("--screenshot", "folder", "is a folder, not a file")]
+    [InlineData("--screenshot", "under a file", "cannot be written")]
+    public void AnOutputFileThatCannotBeWrittenStopsTheRunBeforeItStarts(string option, string where, string reason)
+    {
+        string blocker = Path.Combine(mFolder, "blocker");
+        string target = where == "folder" ? blocker : Path.Combine(blocker, "out.file");
+        if (where == "folder")
+        {
+            Directory.CreateDirectory(blocker);
+        }
+        else
+        {
+            File.WriteAllText(blocker, "a file, not a folder");
+        }
+        string data = Path.Combine(mFolder, "data");
+
+        (int exit, string output, string error) = Run(["--headless", "--frames", "60", "--data-dir", data, option, target]);
+
+        Assert.Equal(1, exit);
+        Assert.Equal("", output);
+        Assert.StartsWith("bendrace: " + option + " '" + target + "' " + reason, error, StringComparison.Ordinal);
+        Assert.Single(error.TrimEnd().Split('\n'));
+        Assert.False(File.Exists(Path.Combine(data, "prefs.json")), "the run never started");
+    }
+
+    [Fact]
+    public void AFolderWhereTheSaveBelongsIsMovedAsideAndTheRunSaves()
+    {
+        Directory.CreateDirectory(Path.Combine(mFolder, "prefs.json"));
+
+        (int exit, _, string error) = Run(["--headless", "--frames", "600", "--data-dir", mFolder, "--level", "7"]);
+
+        Assert.True(exit == 0, error);
+        Assert.True(Directory.Exists(Path.Combine(mFolder, "prefs.json.corrupt-1")));
+        Assert.Contains("\"LevelIndex\"", File.ReadAllText(Path.Combine(mFolder, "prefs.json")), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("TERM", false)]
+    [InlineData("INT", false)]
+    [InlineData("TERM", true)]
+    public async Task ASignalEndsTheGameWithinASecondAndSavesFirst(string signal, bool stalledRemoteRead)
+    {
+        if (stalledRemoteRead)
+        {
+            // A pipe nobody writes to: a plain read of it would never return.
+            using Process mkfifo = Process.Start("mkfifo", [Path.Combine(mFolder, "remote-config.json")]);
+            mkfifo.WaitForExit();
+        }
+        using Process game = GameProcess.Start(["--headless", "--autoplay", "--data-dir", mFolder, "--level", "9"], new Dictionary<string, string?>());
+        Task<string> output = game.StandardOutput.ReadToEndAsync();
+        Task<string> error = game.StandardError.ReadToEndAsync();
+        // Long enough for the start-up and the splash: the autoplay is racing.
+        await Task.Delay(1500);
+        Assert.False(game.HasExited, "the game ended on its own: " + (game.HasExited ? await error : ""));
+
+        using (Process kill = Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            kill.WaitForExit();
+        }
+        var clock = Stopwatch.StartNew();
+        bool ended = game.WaitForExit(TimeSpan.FromSeconds(5));
+        TimeSpan took = clock.Elapsed;
+        if (!ended)
+        {
+            game.Kill();
+        }
+
+        Assert.True(ended && took < TimeSpan.FromSeconds(1), "the game took " + took.TotalSeconds + " s to end");
+        Assert.True(game.ExitCode == 0, await error);
+        await output;
+        Assert.Matches("\"key\": \"LevelIndex\",\\s*\"int\": (9|1[0-9])", File.ReadAllText(Path.Combine(mFolder, "prefs.json")));
     }
 
     /// <summary>Runs the built game with these arguments and returns its exit code and output.</summary>

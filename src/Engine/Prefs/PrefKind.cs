@@ -1,7 +1,7 @@
 namespace Engine.Prefs;
 
 /// <summary>The one kind of value a preference key holds.</summary>
-internal enum PrefKind
+public enum PrefKind
 {
     Int,
     Float,

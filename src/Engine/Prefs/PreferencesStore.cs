@@ -1,7 +1,9 @@
 using System.Buffers;
+using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Engine.Diagnostics;
+using Engine.Files;
 
 namespace Engine.Prefs;
 
@@ -20,6 +22,9 @@ public sealed class PreferencesStore
     private const string TEMP_SUFFIX = ".tmp";
     private const string CORRUPT_SUFFIX = ".corrupt-";
 
+    /// <summary>Far above any real save; a bigger file is not ours and is never read into memory.</summary>
+    public const int MAX_FILE_BYTES = 64 * 1024 * 1024;
+
     private readonly string mDirectory;
     private readonly string mBackupPath;
     private readonly string mTempPath;
@@ -32,6 +37,9 @@ public sealed class PreferencesStore
     // Set when prefs.json is a file we loaded or wrote: only then may it become the backup.
     private bool mMainFileIsGood;
     private bool mDirty;
+
+    // The copy of the file as it was loaded, once something in it could not be used; one copy per start is enough.
+    private string? mCopyAside;
 
     public PreferencesStore(string directory)
     {
@@ -47,6 +55,9 @@ public sealed class PreferencesStore
 
     /// <summary>The full path of prefs.json.</summary>
     public string FilePath { get; }
+
+    /// <summary>Why the last flush that had something to write failed; null once a flush succeeds.</summary>
+    public string? LastFlushProblem { get; private set; }
 
     public void SetInt(string key, int value) => Set(key, PrefValue.FromInt(value));
 
@@ -69,6 +80,29 @@ public sealed class PreferencesStore
     /// <summary>The string under the key, or the default when the key is absent or holds another kind.</summary>
     public string GetString(string key, string defaultValue = "") =>
         TryGet(key, PrefKind.String, out PrefValue value) ? value.Text! : defaultValue;
+
+    /// <summary>The kind of value under the key, or null when the key is absent.</summary>
+    public PrefKind? KindOf(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return mValues.TryGetValue(key, out PrefValue value) ? value.Kind : null;
+    }
+
+    /// <summary>The value under the key as text whatever its kind, for messages and for reading a value stored as the wrong kind.</summary>
+    public string? GetAnyAsText(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!mValues.TryGetValue(key, out PrefValue value))
+        {
+            return null;
+        }
+        return value.Kind switch
+        {
+            PrefKind.Int => value.Bits.ToString(CultureInfo.InvariantCulture),
+            PrefKind.Float => BitConverter.Int32BitsToSingle(value.Bits).ToString("R", CultureInfo.InvariantCulture),
+            _ => value.Text,
+        };
+    }
 
     public bool HasKey(string key)
     {
@@ -105,23 +139,63 @@ public sealed class PreferencesStore
         {
             Directory.CreateDirectory(mDirectory);
             Serialize();
+            ClearWayFor(mTempPath);
             WriteSynced(mTempPath, mBuffer.WrittenSpan);
-            if (mMainFileIsGood && File.Exists(FilePath))
+            ClearWayFor(mBackupPath);
+            if (mMainFileIsGood && SafeFile.KindOf(FilePath) == FileKind.Regular)
             {
+                ClearWayFor(mBackupTempPath);
                 CopySynced(FilePath, mBackupTempPath);
                 File.Move(mBackupTempPath, mBackupPath, overwrite: true);
             }
+            ClearWayFor(FilePath);
             File.Move(mTempPath, FilePath, overwrite: true);
             mMainFileIsGood = true;
             DirectorySync.Sync(mDirectory);
             mDirty = false;
+            LastFlushProblem = null;
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            PlatformLog.Warning($"Could not save the preferences to {FilePath}: {exception.Message}");
+            // The values stay dirty, so the next save point tries again.
+            LastFlushProblem = $"could not save the preferences to {FilePath}: {exception.Message}";
+            PlatformLog.Warning("Could not save the preferences to " + FilePath + ": " + exception.Message);
             return false;
         }
+    }
+
+    /// <summary>Copies prefs.json aside (it stays in use) so that a save about to replace what could not be read keeps the original.</summary>
+    /// <returns>The copy's path, or null when there is no file or it could not be copied.</returns>
+    public string? KeepCopyAside()
+    {
+        if (mCopyAside != null || SafeFile.KindOf(FilePath) != FileKind.Regular)
+        {
+            return mCopyAside;
+        }
+        string aside = FreeAsideName(FilePath);
+        try
+        {
+            CopySynced(FilePath, aside);
+            mCopyAside = aside;
+            return aside;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            PlatformLog.Warning("Could not keep a copy of " + FilePath + ": " + exception.Message);
+            return null;
+        }
+    }
+
+    /// <summary>A folder, pipe or device where one of our files belongs would make every save fail: it is moved aside.</summary>
+    private void ClearWayFor(string path)
+    {
+        FileKind kind = SafeFile.KindOf(path);
+        if (kind is FileKind.Missing or FileKind.Regular)
+        {
+            return;
+        }
+        PlatformLog.Warning($"{path} is {SafeFile.Describe(kind)}; {MoveAside(path)}.");
     }
 
     private void Set(string key, PrefValue value)
@@ -197,20 +271,10 @@ public sealed class PreferencesStore
 
     private FileState TryLoad(string path, out string? problem)
     {
-        problem = null;
-        if (!File.Exists(path))
+        byte[]? bytes = SafeFile.TryReadAll(path, MAX_FILE_BYTES, out problem);
+        if (bytes == null)
         {
-            return FileState.Missing;
-        }
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            problem = exception.Message;
-            return FileState.Bad;
+            return problem == null ? FileState.Missing : FileState.Bad;
         }
         problem = PrefsFileFormat.Read(bytes, mValues);
         return problem == null ? FileState.Good : FileState.Bad;
@@ -219,25 +283,35 @@ public sealed class PreferencesStore
     /// <summary>Renames a bad file to the first free name.corrupt-N, keeping earlier ones; says what happened, for the log.</summary>
     private static string MoveAside(string path)
     {
-        for (int n = 1; ; n++)
+        while (true)
         {
-            string aside = path + CORRUPT_SUFFIX + n;
-            if (File.Exists(aside) || Directory.Exists(aside))
-            {
-                continue;
-            }
+            string aside = FreeAsideName(path);
             try
             {
-                File.Move(path, aside, overwrite: false);
+                // Directory.Move renames anything, a file, a folder or a pipe, without following it.
+                Directory.Move(path, aside);
                 return "kept it as " + aside;
             }
-            catch (IOException) when (File.Exists(aside))
+            catch (IOException) when (SafeFile.KindOf(aside) != FileKind.Missing)
             {
                 // Someone took the name between the check and the move: try the next one.
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
                 return "could not move it aside (" + exception.Message + ")";
+            }
+        }
+    }
+
+    /// <summary>The first name.corrupt-N that nothing uses yet.</summary>
+    private static string FreeAsideName(string path)
+    {
+        for (int n = 1; ; n++)
+        {
+            string aside = path + CORRUPT_SUFFIX + n;
+            if (SafeFile.KindOf(aside) == FileKind.Missing && !File.Exists(aside))
+            {
+                return aside;
             }
         }
     }

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
+using Engine.Diagnostics;
 
 namespace Engine.Prefs;
 
@@ -91,7 +92,7 @@ internal static class PrefsFileFormat
         }
         catch (JsonException exception)
         {
-            problem = "not valid JSON: " + exception.Message;
+            problem = JsonErrors.Describe(exception);
         }
         catch (InvalidOperationException exception)
         {

@@ -1,3 +1,5 @@
+using Engine.Files;
+
 namespace Engine.Resources;
 
 /// <summary>Text resources (XML documents, CSV tables, name lists) read from the content folder beside the executable.</summary>
@@ -8,11 +10,22 @@ public static class ContentResources
     /// <summary>The folder that holds the content files; defaults to "content" next to the executable.</summary>
     public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>Far above any content file: a bigger one is not ours.</summary>
+    public const int MAX_FILE_BYTES = 16 * 1024 * 1024;
+
     /// <summary>The text of a resource by path without extension ("LevelsData", "Config/Actors"), or null when there is none.</summary>
+    /// <exception cref="InvalidDataException">The resource is a pipe, a device or too large, or cannot be read.</exception>
     public static string? LoadText(string path)
     {
         string? file = Find(path);
-        return file == null ? null : File.ReadAllText(file);
+        if (file == null)
+        {
+            return null;
+        }
+        byte[] bytes = SafeFile.TryReadAll(file, MAX_FILE_BYTES, out string? problem)
+            ?? throw new InvalidDataException("content/" + Path.GetFileName(file) + ": " + (problem ?? "the file vanished while it was read"));
+        using var reader = new StreamReader(new MemoryStream(bytes), detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     /// <summary>The full file name of a resource path, or null; paths never leave the content folder.</summary>

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine.Diagnostics;
 using Engine.Resources;
 
 namespace Frame.Platform;
@@ -49,7 +50,8 @@ public sealed class PublisherSettings
         }
         catch (JsonException exception)
         {
-            throw new InvalidDataException(resource + ": " + exception.Message, exception);
+            // The parser's message quotes the text after the fault, which here is keys and secrets.
+            throw new InvalidDataException(resource + " " + JsonErrors.Describe(exception));
         }
     }
 

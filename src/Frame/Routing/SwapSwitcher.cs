@@ -19,6 +19,17 @@ public class SwapSwitcher : AbstractSwitcher
         previous.Hide(Displays.Animated);
     }
 
+    /// <summary>Hides this window; one still waiting for the window below to hide gives up the wait and never shows.</summary>
+    public override void Hide(Displays presentation)
+    {
+        if (mPrevious != null)
+        {
+            mPrevious.OnHideFinish -= HandlePreviousHidden;
+            mPrevious = null;
+        }
+        base.Hide(presentation);
+    }
+
     private void HandlePreviousHidden()
     {
         mPrevious!.OnHideFinish -= HandlePreviousHidden;

@@ -24,6 +24,9 @@ public sealed class WindowLifecycler
     // Numbers the flows started; a flow that finds a later one begun (the window closed itself while showing) stops there.
     private int mFlow;
 
+    // False until the show flow starts: a hide before that has nothing to take off the screen.
+    private bool mHasShown;
+
     /// <summary>Listens to the window's close from now on.</summary>
     public WindowLifecycler(Window window)
     {
@@ -69,14 +72,22 @@ public sealed class WindowLifecycler
     /// <summary>Starts the show flow with <paramref name="data"/> for the window's <see cref="Window.OnInitialize"/>.</summary>
     public void Show(Displays presentation, object? data)
     {
+        mHasShown = true;
         int flow = ++mFlow;
         StartOnMainLoop(() => ShowFlow(flow, presentation, data));
     }
 
     /// <summary>Starts the hide flow; the window ends deactivated.</summary>
+    /// <remarks>A window whose show never started (a swap superseded while it waited) finishes hiding at once, untouched.</remarks>
     public void Hide(Displays presentation)
     {
         int flow = ++mFlow;
+        if (!mHasShown)
+        {
+            Window.OnClose -= HandleClose;
+            OnHideFinish?.Invoke();
+            return;
+        }
         StartOnMainLoop(() => HideFlow(flow, presentation));
     }
 

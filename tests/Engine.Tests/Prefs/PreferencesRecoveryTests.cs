@@ -92,6 +92,22 @@ public sealed class PreferencesRecoveryTests
         Assert.Equal(1, new PreferencesStore(folder.Path).GetInt("generation"));
     }
 
+    [Theory]
+    [InlineData("""{ "version": 1, "entries": [ { "key": "a", "int": tru }, { "key": "user id", "string": "SECRET-7f3a" } ] }""")]
+    [InlineData("""{ "version": 1, "entries": [ { "key": "a", "string": "x" } { "key": "user id", "string": "SECRET-7f3a" } ] }""")]
+    [InlineData("""{ "version": 1, "entries": [ { "key": "a", "int": 1 }, { "key": "user id", "string": "SECRET-7f3a""")]
+    public void TheLogSaysWhereTheFileIsDamagedWithoutQuotingWhatFollows(string damaged)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("prefs.json"), damaged);
+        using var log = new LogCapture(folder.Path);
+        _ = new PreferencesStore(folder.Path);
+        string line = Assert.Single(log.Lines);
+        Assert.Contains("line 1", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("SECRET", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("user id", line, StringComparison.Ordinal);
+    }
+
     private static byte[] Damage(string damage, byte[] good) => damage switch
     {
         "empty" => [],

@@ -47,6 +47,29 @@ public sealed class RouterTests : IDisposable
         Assert.Same(a, Assert.Single(menus.PresentationalQueue).Window);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void AMenuShownWhileTheLastSwapIsStillHidingLeavesOnlyTheNewestVisible(int stepsBetween)
+    {
+        WindowA a = MakeWindow<WindowA>("A", mLog, ANIMATION);
+        WindowB b = MakeWindow<WindowB>("B", mLog, ANIMATION);
+        WindowC c = MakeWindow<WindowC>("C", mLog, ANIMATION);
+        var menus = new Router<SingleSwitcher<SwapSwitcher>, LastQueuing>(null) { a, b, c };
+        menus.Show<WindowA>(null);
+        mHost.Run(5);
+
+        menus.Show<WindowB>(null);
+        mHost.Run(stepsBetween);
+        menus.Show<WindowC>(null);
+        mHost.Run(30);
+
+        Assert.False(a.SceneObject.ActiveSelf, "A is still visible");
+        Assert.False(b.SceneObject.ActiveSelf, "B, superseded before it showed, is visible for good");
+        Assert.True(c.SceneObject.ActiveSelf, "C, the newest, is not visible");
+        Assert.Same(c, Assert.Single(menus.PresentationalQueue).Window);
+    }
+
     [Fact]
     public void SwappingHidesTheOpenMenuThenShowsTheNewOne()
     {

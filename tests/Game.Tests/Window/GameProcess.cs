@@ -8,6 +8,21 @@ public static class GameProcess
     /// <param name="environment">variables to set; a null value removes the variable from the child's environment</param>
     public static (int Exit, string Output, string Error) Run(IReadOnlyList<string> arguments, IReadOnlyDictionary<string, string?> environment, TimeSpan timeout)
     {
+        using Process process = Start(arguments, environment);
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException("The game did not quit within " + timeout.TotalSeconds + " s: " + error.Result);
+        }
+        return (process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>Starts the built game with its output redirected; the caller reads it and waits.</summary>
+    public static Process Start(IReadOnlyList<string> arguments, IReadOnlyDictionary<string, string?> environment)
+    {
         var start = new ProcessStartInfo(DotnetHost())
         {
             RedirectStandardOutput = true,
@@ -30,16 +45,7 @@ public static class GameProcess
                 start.Environment[name] = value;
             }
         }
-        using Process process = Process.Start(start)!;
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
-        Task<string> error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            throw new TimeoutException("The game did not quit within " + timeout.TotalSeconds + " s: " + error.Result);
-        }
-        return (process.ExitCode, output.Result, error.Result);
+        return Process.Start(start)!;
     }
 
     /// <summary>The tests' own dotnet host, so the game runs on the same runtime.</summary>

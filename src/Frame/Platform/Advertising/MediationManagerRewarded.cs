@@ -6,7 +6,9 @@ namespace Frame.Platform.Advertising;
 /// <summary>Collects the rewarded-video events the SDK raises on its own thread and hands them to the waiting request on the main thread.</summary>
 /// <remarks>
 /// A reward alone waits for the closing that follows it; regaining the focus hands over whatever arrived, because
-/// some networks report the close only after the game is back, or never.
+/// some networks report the close only after the game is back, or never. A video handed over without its close
+/// still owes one: when it comes, even after the next video has started, it belongs to the old video and is
+/// dropped, so that it never cancels the new request and its reward.
 /// </remarks>
 public sealed class MediationManagerRewarded : Behaviour
 {
@@ -14,6 +16,9 @@ public sealed class MediationManagerRewarded : Behaviour
     private readonly TaskNotifier<RewardInfo[]> mNotifier = new();
     private readonly List<RewardInfo> mRewards = [];
     private readonly Lock mLock = new();
+
+    // Videos handed over on the focus's return whose closing has not come yet.
+    private int mClosesOwed;
 
     public MediationManagerRewarded(IMediationSdk sdk)
     {
@@ -70,6 +75,10 @@ public sealed class MediationManagerRewarded : Behaviour
         {
             if (mRewards.Count > 0)
             {
+                if (!HoldsMoreThanRewards())
+                {
+                    mClosesOwed++;
+                }
                 ready = [.. mRewards];
                 mRewards.Clear();
             }
@@ -118,12 +127,18 @@ public sealed class MediationManagerRewarded : Behaviour
                 return;
         }
         Log.Out("[" + nameof(MediationManagerRewarded) + "] " + sdkEvent);
-        if (info != null)
+        if (info == null)
         {
-            lock (mLock)
+            return;
+        }
+        lock (mLock)
+        {
+            if (info.Type == RewardInfoType.Closed && mClosesOwed > 0)
             {
-                mRewards.Add(info);
+                mClosesOwed--;
+                return;
             }
+            mRewards.Add(info);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Diagnostics;
 
 namespace Frame.Platform.Analytics;
 
@@ -51,7 +52,8 @@ public sealed class RemoteConfigParameters
     {
         if (!TryConvert(value, out T converted))
         {
-            Log.Out("[RemoteConfigParameters] The value '" + value + "' of \"" + name + "\" is not a " + typeof(T).Name + "; it is ignored");
+            // Heard in release builds too: a remote switch that silently does nothing is a fault nobody finds.
+            ErrorLog.Problem("[RemoteConfigParameters]", "The value '" + value + "' of \"" + name + "\" is not a " + typeof(T).Name + "; it is ignored");
             return false;
         }
         setter(converted);

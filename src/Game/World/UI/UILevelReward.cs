@@ -188,7 +188,7 @@ public sealed class UILevelReward : Window
 
     private void Credit(int amount)
     {
-        UserCoins.Value += amount;
+        UserCoins.AddCoins(amount);
         CoinsCounter.SetCoins(UserCoins.Value);
         Back.SetActive(false);
         FlyingCoins.FlyCoins(amount);

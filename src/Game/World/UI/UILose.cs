@@ -268,7 +268,7 @@ public sealed partial class UILose : Window
     {
         SetCoinsInteractable(false);
         mFlyingCoinsFlow = RewardScreens.FlyCoins(FlyingCoins, amount, FLYING_COINS_TIME, mFlyingCoinsFlow);
-        UserCoins.Value += amount;
+        UserCoins.AddCoins(amount);
         mAnimator?.SetTrigger(CLOSE_COINS);
     }
 

@@ -240,7 +240,7 @@ public sealed class UIWin : Window
         {
             UnlockItem(Skins.Value, LevelGenerator.ItemName!);
         }
-        UserCoins.Value += UserStageCoins.Value;
+        UserCoins.AddCoins(UserStageCoins.Value);
         ServiceAnalytics.Instance.BossFinishWin();
         Task restart = Restart();
         Storage.Save();
@@ -322,7 +322,7 @@ public sealed class UIWin : Window
     {
         SetCoinsInteractable(false);
         mFlyingCoinsFlow = RewardScreens.FlyCoins(FlyingCoins, amount, FLYING_COINS_TIME, mFlyingCoinsFlow);
-        UserCoins.Value += amount;
+        UserCoins.AddCoins(amount);
         mAnimator?.SetTrigger(CLOSE_COINS);
         Storage.Save();
     }

@@ -97,6 +97,26 @@ public sealed class AdvertiserMediationTests : AdvertisingFixture
     }
 
     [Fact]
+    public void ALateCloseOfAnEarlierVideoArrivingDuringTheNextRequestDoesNotCancelIt()
+    {
+        Initialize();
+        mSdk.IsRewardedVideoAvailable = true;
+        Task<RewardedStatuses> first = Start(mAdvertiser.RewardedShow);
+        mSdk.Raise(MediationEvent.Rewarded(1f, "coins", "Home"));
+        Host.Focus(true);
+        Host.Step();
+        Assert.Equal(RewardedStatuses.Reward, Done(first));
+
+        Task<RewardedStatuses> next = Start(mAdvertiser.RewardedShow);
+        mSdk.Raise(RewardedVideoClosed);
+        Host.Run(3);
+        Assert.False(next.IsCompleted, "the first video's close answered the second request");
+        mSdk.Raise(MediationEvent.Rewarded(1f, "coins", "Home"), MediationEvent.Of(RewardedVideoClosed));
+        Host.Run(2);
+        Assert.Equal(RewardedStatuses.Reward, Done(next));
+    }
+
+    [Fact]
     public void ANewRequestOfTheSameKindAbandonsTheEarlierOne()
     {
         Initialize();

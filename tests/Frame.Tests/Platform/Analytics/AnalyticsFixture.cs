@@ -61,7 +61,7 @@ public sealed class AnalyticsFixture : IDisposable
     };
 
     /// <summary>Starts afresh as a new process would, on the same folders.</summary>
-    public AnalyticsFixture Start(bool isInConsentScope = true, DependencyStatus cloudDependencies = DependencyStatus.Available)
+    public AnalyticsFixture Start(bool isInConsentScope = true, DependencyStatus cloudDependencies = DependencyStatus.Available, IRemoteConfig? remoteConfig = null)
     {
         mHost?.Dispose();
         var application = new ApplicationServices { DataDirectory = DataDirectory, StateDirectory = StateDirectory };
@@ -69,7 +69,7 @@ public sealed class AnalyticsFixture : IDisposable
         mHost.Runtime.Preferences = new PreferencesStore(DataDirectory);
         Publisher = new SimulatedPublisherSdk(isInConsentScope);
         Social = new SimulatedSocialSdk();
-        Cloud = new SimulatedCloudSdk(cloudDependencies);
+        Cloud = new SimulatedCloudSdk(cloudDependencies, remoteConfig);
         Manager = new AnalyticsManager(new AnalyticsSdks(Publisher, Social, Cloud));
         return this;
     }
@@ -92,6 +92,18 @@ public sealed class AnalyticsFixture : IDisposable
     {
         Directory.CreateDirectory(DataDirectory);
         File.WriteAllText(Path.Combine(DataDirectory, SimulatedRemoteConfig.FILE_NAME), json);
+    }
+
+    /// <summary>Puts a folder or a named pipe where the remote file belongs.</summary>
+    public void PutSpecialRemoteConfig(bool isPipe)
+    {
+        string path = Path.Combine(DataDirectory, SimulatedRemoteConfig.FILE_NAME);
+        Directory.CreateDirectory(isPipe ? DataDirectory : path);
+        if (isPipe)
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+            mkfifo.WaitForExit();
+        }
     }
 
     /// <summary>The lines of a service's file ("nexa", "social", "attribution", "cloud"); none when it does not exist.</summary>

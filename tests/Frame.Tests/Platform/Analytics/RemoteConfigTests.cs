@@ -79,10 +79,17 @@ public sealed class RemoteConfigTests : IDisposable
     [InlineData("""{"IsAdvertisementEnabled":false,"Other":"x"}""", false, null)]
     [InlineData("""{"IsAdvertisementEnabled":"maybe"}""", true, "[RemoteConfigParameters] The value 'maybe' of \"IsAdvertisementEnabled\" is not a Boolean; it is ignored")]
     [InlineData("""{"IsAdvertisementEnabled":{"on":false}}""", true, "[SimulatedRemoteConfig] remote-config.json: \"IsAdvertisementEnabled\" is neither text, a flag nor a number; it is skipped")]
-    [InlineData("""{"IsAdvertisementEnabled":"false" """, true, "[SimulatedRemoteConfig] remote-config.json cannot be read, the defaults stay:")]
+    [InlineData("""{"IsAdvertisementEnabled":"false" """, true, "[SimulatedRemoteConfig] remote-config.json line 1: not valid JSON (column 35), the defaults stay")]
+    [InlineData("<folder>", true, "[SimulatedRemoteConfig] remote-config.json cannot be read, the defaults stay: it is a folder, not a file")]
+    [InlineData("<pipe>", true, "[SimulatedRemoteConfig] remote-config.json cannot be read, the defaults stay: it is a pipe, socket or device, not a regular file")]
     public void TheRemoteFileSetsTheAdvertisingFlagWhenTheFetchCompletes(string? file, bool expected, string? logLine)
     {
-        if (file != null)
+        if (file is "<folder>" or "<pipe>")
+        {
+            // A pipe nobody writes to would hang a plain read for ever.
+            mFixture.PutSpecialRemoteConfig(isPipe: file == "<pipe>");
+        }
+        else if (file != null)
         {
             mFixture.WriteRemoteConfig(file);
         }
@@ -98,5 +105,45 @@ public sealed class RemoteConfigTests : IDisposable
         {
             Assert.Single(mFixture.LogLines, line => line.StartsWith(logLine, StringComparison.Ordinal));
         }
+    }
+
+    [Fact]
+    public void AStalledFetchNeverHoldsUpTheMainLoopAndIsAppliedWhenItComes()
+    {
+        var stalled = new StalledRemoteConfig();
+        mFixture.Start(remoteConfig: stalled);
+        var advertising = new Parameter<bool>(false);
+        var remote = new RemoteConfigParameters();
+        remote.Add<bool>(FLAG, value => advertising.Value = value, true);
+        mFixture.Initialize(remote);
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        mFixture.Host.Run(60);
+        // One short wait for the answer, then steps at full speed: a quit signal is seen at once.
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), "steps waited for the stalled read: " + clock.Elapsed);
+        Assert.True(advertising.Value);
+
+        stalled.Value = "false";
+        stalled.Fetch.SetResult();
+        mFixture.Host.Run(3);
+        Assert.False(advertising.Value);
+    }
+
+    // A remote service whose fetch only finishes when the test says so.
+    private sealed class StalledRemoteConfig : IRemoteConfig
+    {
+        public TaskCompletionSource Fetch { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public string Value { get; set; } = "true";
+
+        public void SetDefaults(IReadOnlyDictionary<string, object?> defaults)
+        {
+        }
+
+        public Task FetchAsync(TimeSpan cacheExpiration) => Fetch.Task;
+
+        public Task<bool> ActivateAsync() => Task.FromResult(true);
+
+        public string GetValue(string name) => Value;
     }
 }

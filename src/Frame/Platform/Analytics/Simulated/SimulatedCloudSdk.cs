@@ -9,13 +9,15 @@ public sealed class SimulatedCloudSdk : ICloudSdk
 
     private readonly SimulatedEventLog mLog = new(SERVICE);
     private readonly DependencyStatus mDependencies;
-    private readonly SimulatedRemoteConfig mRemoteConfig = new();
+    private readonly IRemoteConfig mRemoteConfig;
     private readonly SimulatedMessaging mMessaging = new();
 
     /// <param name="dependencies">What the dependency check finds; anything but available keeps the service from starting.</param>
-    public SimulatedCloudSdk(DependencyStatus dependencies = DependencyStatus.Available)
+    /// <param name="remoteConfig">where remote values come from; the file in the data folder when absent</param>
+    public SimulatedCloudSdk(DependencyStatus dependencies = DependencyStatus.Available, IRemoteConfig? remoteConfig = null)
     {
         mDependencies = dependencies;
+        mRemoteConfig = remoteConfig ?? new SimulatedRemoteConfig();
     }
 
     public IRemoteConfig RemoteConfig => mRemoteConfig;

@@ -1,0 +1,455 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using System.Xml;
+using Engine.Resources;
+using Frame.Parsers;
+using Frame.Platform;
+using Frame.Platform.Analytics;
+using Game.World;
+
+namespace Game.Providers;
+
+/// <summary>Reads every content table and document once, before the game starts, and finds the first thing in them the game cannot run with.</summary>
+/// <remarks>
+/// A broken file must stop the game with one line that names the file, the line and what is wrong, before a window
+/// opens, instead of a race that breaks halfway. The tables are read with the game's own CSV parser and the
+/// documents with the providers themselves; the limits are the ones the world is built for, not taste.
+/// </remarks>
+public static partial class ContentCheck
+{
+    /// <summary>The longest level the road streaming and the finish are built for, in world units.</summary>
+    public const float MAX_LEVEL_LENGTH = 100_000f;
+
+    /// <summary>Most bots a race has room for on the start pad.</summary>
+    public const int MAX_BOTS = 10;
+
+    /// <summary>Largest magnitude any actor tuning value may have; beyond it a racer leaves the world in one step.</summary>
+    public const float MAX_TUNING = 10_000f;
+
+    // Columns of a level row that are not segment weights.
+    private static readonly string[] mLevelColumns =
+    [
+        "Row", "levelIndex", "IsFree", "Name", "Biome", "minLength", "maxLength", "BotsAmount", "MinSpeed", "MaxSpeed", "BotSkins",
+        "DeathTime", "MinCurvature", "MaxCurvature", "MinCurvatureSpeed", "MaxCurvatureSpeed", "ItemName", "Boss",
+    ];
+
+    private static readonly string[] mLevelNumbers =
+    [
+        "minLength", "maxLength", "BotsAmount", "MinSpeed", "MaxSpeed", "BotSkins", "DeathTime", "MinCurvature", "MaxCurvature",
+        "MinCurvatureSpeed", "MaxCurvatureSpeed",
+    ];
+
+    private static readonly string[] mBotColumns = ["Personality", "MinChance", "MaxChance"];
+
+    /// <summary>Null when all content is usable; otherwise one line: "content/FILE line N: what is wrong".</summary>
+    public static string? FirstProblem()
+    {
+        try
+        {
+            Run();
+            return null;
+        }
+        catch (ContentProblem problem)
+        {
+            return problem.Message;
+        }
+        catch (InvalidDataException unreadable) when (unreadable.Message.StartsWith("content/", StringComparison.Ordinal))
+        {
+            // A pipe or device among the content files, said by the reader itself.
+            return unreadable.Message;
+        }
+    }
+
+    private static void Run()
+    {
+        PublisherSettings publisher = Guard("Config.Publisher.json", () => PublisherSettings.Load());
+        Guard("Config.Publisher.json", () => Configuration.Platform.FromJson(publisher.AndroidAnalytics));
+        Guard("Config.Publisher.json", () => Configuration.Platform.FromJson(publisher.IosAnalytics));
+
+        DataActor[] actors = Document(new ProviderActors(ProviderActors.RESOURCE), ProviderActors.RESOURCE, "actor");
+        Unique(actors, static actor => actor.Type, ProviderActors.RESOURCE, "actor type");
+        Require(actors, static actor => actor.Type, ProviderActors.RESOURCE, "actor type", "Character", Root.COIN_ACTOR);
+        foreach (DataActor actor in actors)
+        {
+            CheckTuning(actor);
+        }
+        DataRoadSegment[] segments = Document(new ProviderRoadSegment(ProviderRoadSegment.RESOURCE), ProviderRoadSegment.RESOURCE, "segment");
+        Unique(segments, static segment => segment.Type, ProviderRoadSegment.RESOURCE, "segment type");
+        Unique(segments, static segment => segment.Template, ProviderRoadSegment.RESOURCE, "segment prefab");
+        Require(segments, static segment => segment.Type, ProviderRoadSegment.RESOURCE, "segment type", "ps", "f");
+        DataSegmentPart[] parts = Document(new ProviderSegmentParts(ProviderSegmentParts.RESOURCE), ProviderSegmentParts.RESOURCE, "part");
+        Unique(parts, static part => part.Type, ProviderSegmentParts.RESOURCE, "part type");
+        DataLevelGenerator[] generators = Document(new ProviderLevelGenerator(ProviderLevelGenerator.RESOURCE), ProviderLevelGenerator.RESOURCE, "generator");
+        Unique(generators, static generator => generator.Type, ProviderLevelGenerator.RESOURCE, "generator type");
+        Require(generators, static generator => generator.Type, ProviderLevelGenerator.RESOURCE, "generator type", Root.LEVEL_GENERATOR_TYPE);
+        Unique(Document(new ProviderSounds(ProviderSounds.RESOURCE), ProviderSounds.RESOURCE, "sound"), static sound => sound.Name, ProviderSounds.RESOURCE, "sound");
+        Unique(Document(new ProviderMusic(ProviderMusic.RESOURCE), ProviderMusic.RESOURCE, "track"), static track => track.Name, ProviderMusic.RESOURCE, "track");
+        Document(new ProviderDailyQuests(ProviderDailyQuests.RESOURCE), ProviderDailyQuests.RESOURCE, "quest");
+        Document(new ProviderRewardSeries(ProviderRewardSeries.RESOURCE), ProviderRewardSeries.RESOURCE, "rewardSeries");
+
+        var weights = new HashSet<string>(StringComparer.Ordinal);
+        foreach (DataRoadSegment segment in segments)
+        {
+            if (segment.Template != null && segment.Type is not "ps" and not "f")
+            {
+                weights.Add(segment.Template);
+            }
+        }
+        var bosses = new HashSet<string>(actors.Select(static actor => actor.Type ?? ""), StringComparer.Ordinal);
+        CheckLevels(Root.LEVELS_DATA, weights, bosses, isSpecial: false);
+        CheckLevels(Root.SPECIAL_LEVELS_RESOURCE, weights, bosses, isSpecial: true);
+        CheckBots();
+        string names = ContentResources.LoadText(LevelGenerator.BOT_NAMES) ?? throw Problem(FileName(LevelGenerator.BOT_NAMES, ".txt"), 0, "the file is missing");
+        if (names.Split('\n').All(string.IsNullOrWhiteSpace))
+        {
+            throw Problem(FileName(LevelGenerator.BOT_NAMES, ".txt"), 0, "there are no names in it");
+        }
+    }
+
+    private static void CheckTuning(DataActor actor)
+    {
+        (string Attribute, float Value)[] values =
+        [
+            ("jumpForce", actor.JumpForce), ("fallAcceleration", actor.FallAcceleration),
+            ("horizontalMoveAcceleration", actor.HorizontalMoveAcceleration), ("forwardMoveAcceleration", actor.ForwardMoveAcceleration),
+            ("horizontalDrag", actor.HorizontalDrag), ("maxXVelocity", actor.MaxXVelocity), ("maxZVelocity", actor.MaxZVelocity),
+            ("maxYVelocityPositive", actor.MaxYVelocityPositive), ("maxYVelocityNegative", actor.MaxYVelocityNegative),
+        ];
+        foreach ((string attribute, float value) in values)
+        {
+            if (!float.IsFinite(value) || MathF.Abs(value) > MAX_TUNING)
+            {
+                string file = FileName(ProviderActors.RESOURCE, ".xml");
+                throw Problem(file, LineOf(ProviderActors.RESOURCE, "type=\"" + actor.Type + "\"", 1),
+                    $"actor \"{actor.Type}\": {attribute} {Number(value)} is not a number between -{Number(MAX_TUNING)} and {Number(MAX_TUNING)}");
+            }
+        }
+    }
+
+    private static void CheckLevels(string resource, HashSet<string> weights, HashSet<string> bosses, bool isSpecial)
+    {
+        Table table = ReadTable(resource);
+        string[] required = isSpecial ? ["levelIndex", "IsFree", "Biome", .. mLevelNumbers] : ["Biome", .. mLevelNumbers];
+        table.RequireColumns(required);
+        foreach (string column in table.Header)
+        {
+            if (Array.IndexOf(mLevelColumns, column) < 0 && !weights.Contains(column))
+            {
+                throw Problem(table.File, 1, $"column \"{column}\" is no segment of {FileName(ProviderRoadSegment.RESOURCE, ".xml")} and no level setting");
+            }
+        }
+        if (!isSpecial && table.Rows.Count == 0)
+        {
+            throw Problem(table.File, 1, "the table has no levels");
+        }
+        var indices = new HashSet<int>();
+        for (int i = 0; i < table.Rows.Count; i++)
+        {
+            int line = table.Lines[i];
+            float minLength = table.Number(i, "minLength", 1f, MAX_LEVEL_LENGTH);
+            table.Number(i, "maxLength", minLength, MAX_LEVEL_LENGTH);
+            table.Whole(i, "BotsAmount", 0, MAX_BOTS);
+            float minSpeed = table.Number(i, "MinSpeed", 0.01f, 10f);
+            table.Number(i, "MaxSpeed", minSpeed, 10f);
+            table.Number(i, "BotSkins", 0f, 1000f);
+            table.Number(i, "DeathTime", 0.01f, 3600f);
+            table.Number(i, "MinCurvature", -100f, 100f);
+            table.Number(i, "MaxCurvature", -100f, 100f);
+            table.Number(i, "MinCurvatureSpeed", 0f, 100f);
+            table.Number(i, "MaxCurvatureSpeed", 0f, 100f);
+            string biome = table.Text(i, "Biome");
+            if (!ContentNames.Biomes.Contains(biome))
+            {
+                throw Problem(table.File, line, $"Biome \"{biome}\" is not one of {string.Join(", ", ContentNames.Biomes)}");
+            }
+            float total = 0f;
+            foreach (string column in table.Header)
+            {
+                if (weights.Contains(column))
+                {
+                    total += table.Number(i, column, 0f, 1_000_000f);
+                }
+            }
+            if (total <= 0f)
+            {
+                throw Problem(table.File, line, "no segment has a weight above 0");
+            }
+            if (!isSpecial)
+            {
+                continue;
+            }
+            int index = table.Whole(i, "levelIndex", 0, int.MaxValue);
+            if (!indices.Add(index))
+            {
+                throw Problem(table.File, line, $"levelIndex {index} appears twice");
+            }
+            if (!bool.TryParse(table.Text(i, "IsFree"), out _))
+            {
+                throw Problem(table.File, line, "IsFree is not True or False");
+            }
+            string boss = table.Rows[i].TryGetValue("Boss", out string? named) ? named ?? "0" : "0";
+            if (boss != "0" && !bosses.Contains(boss))
+            {
+                throw Problem(table.File, line, $"Boss \"{boss}\" is no actor type of {FileName(ProviderActors.RESOURCE, ".xml")}");
+            }
+        }
+    }
+
+    private static void CheckBots()
+    {
+        Table table = ReadTable(Root.BOTS_DATA);
+        table.RequireColumns(mBotColumns);
+        if (table.Rows.Count == 0)
+        {
+            throw Problem(table.File, 1, "the table has no bots");
+        }
+        var personalities = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < table.Rows.Count; i++)
+        {
+            string personality = table.Text(i, "Personality");
+            if (!personalities.Add(personality))
+            {
+                throw Problem(table.File, table.Lines[i], $"Personality \"{personality}\" appears twice");
+            }
+            float min = table.Number(i, "MinChance", 0f, 1f);
+            table.Number(i, "MaxChance", min, 1f);
+            foreach (string column in table.Header)
+            {
+                if (Array.IndexOf(mBotColumns, column) >= 0)
+                {
+                    continue;
+                }
+                if (!ContentNames.BotTargets.Contains(column))
+                {
+                    throw Problem(table.File, 1, $"column \"{column}\" is no bot target ({string.Join(", ", ContentNames.BotTargets)})");
+                }
+                table.Number(i, column, 0f, 1_000_000f);
+            }
+        }
+    }
+
+    private static Table ReadTable(string resource)
+    {
+        string file = FileName(resource, ".csv");
+        string text = ContentResources.LoadText(resource) ?? throw Problem(file, 0, "the file is missing");
+        // The parser skips empty lines: keep the file's own line number of each line it reads.
+        var lines = new List<int>();
+        var cellCounts = new List<int>();
+        string[] raw = text.Split('\n');
+        for (int i = 0; i < raw.Length; i++)
+        {
+            string line = raw[i].Replace("\r", string.Empty, StringComparison.Ordinal);
+            if (line.Length == 0)
+            {
+                continue;
+            }
+            lines.Add(i + 1);
+            cellCounts.Add(line.Split(',').Length);
+        }
+        if (lines.Count == 0)
+        {
+            throw Problem(file, 0, "the file is empty");
+        }
+        string[] header = raw[lines[0] - 1].Replace("\r", string.Empty, StringComparison.Ordinal).Split(',');
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (string column in header)
+        {
+            if (column.Trim('"').Length == 0)
+            {
+                throw Problem(file, lines[0], "a column has no name");
+            }
+            if (!seen.Add(column.Trim('"')))
+            {
+                throw Problem(file, lines[0], $"column \"{column.Trim('"')}\" appears twice");
+            }
+        }
+        for (int i = 1; i < lines.Count; i++)
+        {
+            if (cellCounts[i] != header.Length)
+            {
+                throw Problem(file, lines[i], $"{cellCounts[i]} cells where the header has {header.Length} columns");
+            }
+        }
+        List<ParserCsv.Row> rows = new ParserCsv(resource).GetRows();
+        return new Table(file, [.. header.Select(static column => column.Trim('"'))], rows, lines.GetRange(1, lines.Count - 1));
+    }
+
+    private static T[] Document<T>(IProvider<T> provider, string resource, string item)
+    {
+        string file = FileName(resource, ".xml");
+        try
+        {
+            provider.Initialize();
+        }
+        catch (FileNotFoundException)
+        {
+            throw Problem(file, 0, "the file is missing");
+        }
+        catch (InvalidDataException exception) when (!exception.Message.StartsWith("content/", StringComparison.Ordinal))
+        {
+            (int line, string what) = XmlFault(exception);
+            throw Problem(file, line, what);
+        }
+        if (provider.Data == null || provider.Data.Length == 0)
+        {
+            throw Problem(file, 0, $"there is no <{item}> in it");
+        }
+        return provider.Data;
+    }
+
+    private static void Unique<T>(T[] items, Func<T, string?> key, string resource, string what)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (T item in items)
+        {
+            string name = key(item) ?? "";
+            if (name.Length == 0)
+            {
+                throw Problem(FileName(resource, ".xml"), 0, $"an item has no {what}");
+            }
+            if (!seen.Add(name))
+            {
+                throw Problem(FileName(resource, ".xml"), LineOf(resource, "\"" + name + "\"", 2), $"{what} \"{name}\" appears twice");
+            }
+        }
+    }
+
+    private static void Require<T>(T[] items, Func<T, string?> key, string resource, string what, params string[] names)
+    {
+        foreach (string name in names)
+        {
+            if (!items.Any(item => key(item) == name))
+            {
+                throw Problem(FileName(resource, ".xml"), 0, $"the game needs the {what} \"{name}\", which is missing");
+            }
+        }
+    }
+
+    private static T Guard<T>(string file, Func<T> read)
+    {
+        try
+        {
+            return read();
+        }
+        catch (InvalidDataException exception)
+        {
+            // The message names the resource first; the line then says where and what.
+            string text = exception.Message.StartsWith(file, StringComparison.Ordinal) ? exception.Message[file.Length..].TrimStart(':', ' ') : exception.Message;
+            Match at = LineInText().Match(text);
+            throw at.Success
+                ? Problem("content/" + file, int.Parse(at.Groups[1].Value, CultureInfo.InvariantCulture), text[(at.Index + at.Length)..].TrimStart(',', ' ', ':'))
+                : Problem("content/" + file, 0, text);
+        }
+    }
+
+    // The serializer wraps the reader's fault with its position ("There is an error in XML document (3, 5).").
+    private static (int Line, string What) XmlFault(Exception exception)
+    {
+        int line = 0;
+        string what = exception.Message;
+        for (Exception? inner = exception; inner != null; inner = inner.InnerException)
+        {
+            if (inner is XmlException xml && xml.LineNumber > 0)
+            {
+                line = xml.LineNumber;
+            }
+            else if (line == 0 && XmlPosition().Match(inner.Message) is { Success: true } position)
+            {
+                line = int.Parse(position.Groups[1].Value, CultureInfo.InvariantCulture);
+            }
+            what = inner.Message;
+        }
+        return (line, XmlPosition().Replace(what, "").Trim());
+    }
+
+    private static int LineOf(string resource, string needle, int occurrence)
+    {
+        string? text = ContentResources.LoadText(resource);
+        if (text == null)
+        {
+            return 0;
+        }
+        string[] lines = text.Split('\n');
+        int found = 0;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            if (lines[i].Contains(needle, StringComparison.Ordinal) && ++found == occurrence)
+            {
+                return i + 1;
+            }
+        }
+        return 0;
+    }
+
+    private static string FileName(string resource, string extension)
+    {
+        string? found = ContentResources.Find(resource);
+        return "content/" + (found == null ? resource + extension : Path.GetFileName(found));
+    }
+
+    private static string Number(float value) => value.ToString("G", CultureInfo.InvariantCulture);
+
+    private static ContentProblem Problem(string file, int line, string what) =>
+        new(line > 0 ? string.Create(CultureInfo.InvariantCulture, $"{file} line {line}: {what}") : file + ": " + what);
+
+    [GeneratedRegex(@"line (\d+)")]
+    private static partial Regex LineInText();
+
+    [GeneratedRegex(@"\((\d+), \d+\)\.?")]
+    private static partial Regex XmlPosition();
+
+    /// <summary>One table read by the game's parser, with the file's line of each row.</summary>
+    private sealed class Table(string file, string[] header, List<ParserCsv.Row> rows, List<int> lines)
+    {
+        public string File { get; } = file;
+
+        public string[] Header { get; } = header;
+
+        public List<ParserCsv.Row> Rows { get; } = rows;
+
+        public List<int> Lines { get; } = lines;
+
+        public void RequireColumns(IEnumerable<string> columns)
+        {
+            foreach (string column in columns)
+            {
+                if (Array.IndexOf(Header, column) < 0)
+                {
+                    throw Problem(File, 1, $"the column \"{column}\" is missing");
+                }
+            }
+        }
+
+        public string Text(int row, string column) => Rows[row].GetValue<string>(column) ?? "";
+
+        public float Number(int row, string column, float min, float max)
+        {
+            string cell = Text(row, column);
+            if (!float.TryParse(cell, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !float.IsFinite(value))
+            {
+                throw Problem(File, Lines[row], $"{column} \"{cell}\" is not a number");
+            }
+            if (value < min || value > max)
+            {
+                throw Problem(File, Lines[row], $"{column} {ContentCheck.Number(value)} is outside {ContentCheck.Number(min)} to {ContentCheck.Number(max)}");
+            }
+            return value;
+        }
+
+        public int Whole(int row, string column, int min, int max)
+        {
+            string cell = Text(row, column);
+            if (!int.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
+            {
+                throw Problem(File, Lines[row], $"{column} \"{cell}\" is not a whole number");
+            }
+            if (value < min || value > max)
+            {
+                throw Problem(File, Lines[row], string.Create(CultureInfo.InvariantCulture, $"{column} {value} is outside {min} to {max}"));
+            }
+            return value;
+        }
+    }
+
+    private sealed class ContentProblem(string message) : Exception(message);
+}
