@@ -45,7 +45,7 @@ public sealed class PreBossTests : IDisposable
         mScene.UserCoins.Value = 12400;
         Assert.Equal("12400", mScene.PreBoss.CoinsText.Value);
 
-        new Frame.Routing.WindowLifecycler(mScene.PreBoss).Hide(Frame.Routing.Displays.Instant);
+        mScene.HidePreBoss();
         mScene.UserCoins.Value = 5;
         Assert.Equal("12400", mScene.PreBoss.CoinsText.Value);
     }

@@ -20,6 +20,8 @@ namespace Game.Tests.UI.Special;
 /// </remarks>
 public sealed class SpecialLevelScene : IDisposable
 {
+    private WindowLifecycler? mPreBossLifecycler;
+
     public const string ITEM = "CharacterBody7";
     public const string UNKNOWN_ITEM = "CharacterBody99";
     public const int BONUS_LEVEL = 3;
@@ -99,7 +101,15 @@ public sealed class SpecialLevelScene : IDisposable
     /// <summary>Shows the pre-boss screen as the menus router would, at once.</summary>
     public void ShowPreBoss()
     {
-        new WindowLifecycler(PreBoss).Show(Displays.Instant, null);
+        mPreBossLifecycler ??= new WindowLifecycler(PreBoss);
+        mPreBossLifecycler.Show(Displays.Instant, null);
+        Host.Step();
+    }
+
+    /// <summary>Hides the pre-boss screen through the lifecycler that showed it.</summary>
+    public void HidePreBoss()
+    {
+        mPreBossLifecycler?.Hide(Displays.Instant);
         Host.Step();
     }
 
