@@ -49,8 +49,9 @@ public static partial class StoreTemplates
         window.CoinsForAd = settings.CoinsForAd;
         window.AdCooldownTime = settings.AdCooldownTime;
         Transform root = window.Transform;
-        UiKit.Panel(UiKit.Fill(root, "Sky"), mBackground, raycastTarget: true);
-        UiKit.Panel(UiKit.Stretched(root, "Floor", Vector2.Zero, new Vector2(1f, 0.3f), Vector2.Zero, Vector2.Zero), mFloor);
+        RectTransform sky = UiKit.Fill(root, "Sky");
+        UiKit.Panel(sky, mBackground, raycastTarget: true);
+        UiKit.Panel(UiKit.Stretched(sky.Transform, "Floor", Vector2.Zero, new Vector2(1f, 0.3f), Vector2.Zero, Vector2.Zero), mFloor);
 
         RectTransform header = UiKit.Stretched(root, "Header", new Vector2(0f, 1f), Vector2.One, new Vector2(0f, 100f), Vector2.Zero, new Vector2(0.5f, 1f));
         WindowKit.Headline(UiKit.Anchored(header.Transform, "Title", WindowKit.Center, new Vector2(420f, 90f), new Vector2(0f, -6f)).Transform, "Text", "STORE", 64f, Color.White, 5f);
@@ -59,7 +60,7 @@ public static partial class StoreTemplates
         window.CancelButton = back;
         Wallet(window, header.Transform);
 
-        Preview(window, root);
+        SceneObject stage = Preview(window, root);
         // Clear of the advert banner along the bottom edge.
         RectTransform shop = UiKit.Stretched(root, "Shop", new Vector2(0.36f, 0f), new Vector2(1f, 1f), new Vector2(-24f, -176f), new Vector2(-12f, -11f));
         UiImage shopBack = UiKit.Panel(shop, Palette.Panel, 30f);
@@ -68,10 +69,12 @@ public static partial class StoreTemplates
         Tabs(window, shop.Transform, catalogue.Data ?? []);
         Actions(window, shop.Transform);
 
+        // The sky fades with the rest, so leaving, the store dissolves as a whole instead of lingering as an empty sky.
         WindowKit.Sequence(window,
+            (0f, WindowKit.Fade(sky.SceneObject, 0.15f)),
             (0f, WindowKit.Slide(header.SceneObject, new Vector2(0f, 160f), 0.3f)),
             (0.05f, WindowKit.Slide(shop.SceneObject, new Vector2(900f, 0f), 0.35f)),
-            (0.1f, WindowKit.PopIn(window.Preview!.SceneObject)));
+            (0.1f, WindowKit.PopIn(stage)));
         return window.SceneObject;
     }
 
@@ -95,7 +98,7 @@ public static partial class StoreTemplates
     }
 
     // The rider on a podium, drawn by a model view; the rider itself is kept on the UI layer, away from the road.
-    private static void Preview(UIStore window, Transform root)
+    private static SceneObject Preview(UIStore window, Transform root)
     {
         RectTransform stage = UiKit.Stretched(root, "Stage", Vector2.Zero, new Vector2(0.36f, 1f), new Vector2(-36f, -190f), new Vector2(6f, -15f));
         RectTransform podium = UiKit.Anchored(stage.Transform, "Podium", WindowKit.Bottom, new Vector2(300f, 70f), new Vector2(0f, 100f), WindowKit.Center);
@@ -120,6 +123,7 @@ public static partial class StoreTemplates
         RectTransform title = UiKit.Anchored(stage.Transform, "ItemTitle", WindowKit.Top, new Vector2(360f, 60f), new Vector2(0f, 40f));
         window.ItemTitle = WindowKit.Headline(title.Transform, "Caption", "", 42f, Color.White, 4f);
         window.ItemTitle.Transform.Parent!.Find("Shadow")!.SceneObject.SetActive(false);
+        return stage.SceneObject;
     }
 
     // The tabs along the shop's top, each with its pages of cells below.
