@@ -179,6 +179,11 @@ public static class GameSession
                 return () => new RunReport.GameFigures(0, race.LevelIndex.Value, json => RaceReport.Write(json, race.Results));
             default:
                 Root root = StartScene.Load(runtime);
+                if (root.Container.WiringProblems.Count > 0)
+                {
+                    // The root stopped on it too; the run ends here rather than with a half-wired game.
+                    throw new StartUpException(root.Container.WiringProblems[0].ToString());
+                }
                 RaceRecorder recorder = GameFigures.RecordRaces(root, Console.WriteLine);
                 if (options.Level.HasValue)
                 {

@@ -13,6 +13,14 @@ public class Container
     private readonly Dictionary<string, IResolver> mResolvers = new(StringComparer.Ordinal);
     private readonly HashSet<string> mResolveLocker = new(StringComparer.Ordinal);
     private readonly Queue<IResolver> mResolveQueue = new();
+    private readonly List<string> mMissingKeys = [];
+    private readonly List<WiringProblem> mWiringProblems = [];
+
+    /// <summary>
+    /// What the wiring callbacks run so far left empty: every public property of a non-nullable reference type still
+    /// null once its object's wiring has run. The composition root fails start-up on the first one.
+    /// </summary>
+    public IReadOnlyList<WiringProblem> WiringProblems => mWiringProblems;
 
     /// <summary>Registers a T made at once with its default constructor, keyed by T's short name.</summary>
     public Container Register<T>() where T : class, new() => Register(ShortName(typeof(T)), new T());
@@ -56,6 +64,7 @@ public class Container
         if (!mResolvers.TryGetValue(name, out IResolver? resolver))
         {
             PlatformLog.Warning("Can't resolve " + name);
+            mMissingKeys.Add(name);
             return null;
         }
         bool isNested = mResolveQueue.Count > 0;
@@ -105,6 +114,20 @@ public class Container
         {
             mResolveQueue.Clear();
             throw;
+        }
+    }
+
+    private void NoteUnset(object instance, int missingBefore)
+    {
+        List<string> unset = WiringCheck.UnsetMembers(instance);
+        if (unset.Count == 0)
+        {
+            return;
+        }
+        string[] keys = [.. mMissingKeys.Skip(missingBefore).Distinct(StringComparer.Ordinal)];
+        foreach (string member in unset)
+        {
+            mWiringProblems.Add(new WiringProblem(instance.GetType().Name, member, keys));
         }
     }
 
@@ -178,8 +201,13 @@ public class Container
                 return;
             }
             mWasResolved = true;
+            int missingBefore = Container.mMissingKeys.Count;
             // The instance is whatever the creation callback made, null included.
             OnResolve(Container, Instance!);
+            if (Instance != null)
+            {
+                Container.NoteUnset(Instance, missingBefore);
+            }
         }
     }
 }

@@ -123,6 +123,7 @@ public sealed partial class Root : Behaviour
 
         WarmCoins(container);
         MenuKeys = CreateMenuKeys(container);
+        FailOnWiringProblem(container);
 
         // Release builds are silent after start-up; crash reports still reach errors.log. What start-up said is kept.
         Log.Flush();
@@ -160,6 +161,16 @@ public sealed partial class Root : Behaviour
                     skin.IsNew = true;
                 }
             }
+        }
+    }
+
+    /// <summary>A window or service whose wiring left a member empty stops the game here, with one line, instead of failing mid-race.</summary>
+    /// <exception cref="InvalidOperationException">Something registered was wired incompletely.</exception>
+    private static void FailOnWiringProblem(Container container)
+    {
+        if (container.WiringProblems.Count > 0)
+        {
+            throw new InvalidOperationException("Start-up wiring: " + container.WiringProblems[0]);
         }
     }
 

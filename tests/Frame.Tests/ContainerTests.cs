@@ -215,6 +215,45 @@ public sealed class ContainerTests : IDisposable
         }
     }
 
+    [Fact]
+    public void WiringThatLeavesARequiredMemberEmptyIsReportedWithTheKeyItMissed()
+    {
+        var container = new Container()
+            .Register("Clock", _ => new Service { Name = "clock" })
+            .Register<Wired>(_ => new Wired(), (c, w) =>
+            {
+                w.Clock = c.Resolve<Service>("Clock")!;
+                w.Menus = c.Resolve<Service>("Menu")!;
+                w.Optional = c.Resolve<Service>("Nothing");
+            });
+
+        container.Resolve<Wired>();
+
+        WiringProblem problem = Assert.Single(container.WiringProblems);
+        Assert.Equal(("Wired", "Menus"), (problem.Type, problem.Member));
+        Assert.Equal(["Menu", "Nothing"], problem.MissingKeys);
+        Assert.Equal("Wired.Menus is not set: nothing is registered under \"Menu\", \"Nothing\"", problem.ToString());
+    }
+
+    [Fact]
+    public void WiringThatSetsEveryRequiredMemberLeavesNoProblem()
+    {
+        var container = new Container()
+            .Register<Wired>(_ => new Wired(), (_, w) =>
+            {
+                w.Clock = new Service();
+                w.Menus = new Service();
+            })
+            .Register<Service>(_ => new Service(), (_, _) => { });
+
+        container.Resolve<Wired>();
+        container.Resolve<Service>();
+
+        Assert.Empty(container.WiringProblems);
+        // A member the wiring never touches is named as such.
+        Assert.Equal("Wired.Menus is not set: its wiring never gives it a value", new WiringProblem("Wired", "Menus", []).ToString());
+    }
+
     private sealed class Service
     {
         public string Name { get; set; } = "";
@@ -233,5 +272,18 @@ public sealed class ContainerTests : IDisposable
     private sealed class Holder<T>
     {
         public T? Item { get; set; }
+    }
+
+    private sealed class Wired
+    {
+        public Service Clock { get; set; } = null!;
+
+        public Service Menus { get; set; } = null!;
+
+        public Service? Optional { get; set; }
+
+        public int Count { get; set; }
+
+        public Service ReadOnly { get; } = new();
     }
 }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Frame;
 using Frame.Routing;
 using Frame.Signals;
@@ -10,40 +9,12 @@ namespace Game.Tests;
 /// <summary>What the composition root sets up besides the parameters: the windows and what each is given, the warmed coins, the rewards handed out late.</summary>
 public sealed class RootWiringTests : IDisposable
 {
-    private static readonly Dictionary<Type, string[]> mWiring = new()
-    {
-        [typeof(UILose)] = ["LevelGenerator", "UserStageCoins", "UserCoins", "IsAdvertisementEnabled", "FreeRespawns", "UserStageKills", "RespawnPrice", "Storage", "Menus", "Popups"],
-        [typeof(UIWin)] = ["Storage", "LevelGenerator", "Ratings", "WillShowForceAdv", "IsAdvertisementEnabled", "UserStageCoins", "UserCoins", "UserStageCoinsTotal", "UserStageKills", "Menus", "Popups", "ProviderRewardSeries", "Skins"],
-        [typeof(UIGame)] = ["LevelGenerator", "LevelIndex", "UserStageScore", "UserStageKills", "UserStageCoins", "IsMagnetActive", "MagnetCoins", "Menus"],
-        [typeof(UISplashScreen)] = ["LevelGenerator", "Menus", "Popups"],
-        [typeof(UILoading)] = ["LevelGenerator", "Menus"],
-        [typeof(UILobby)] =
-        [
-            "LevelGenerator", "FactoryActors", "ProviderRewardSeries", "Achievements", "Skins", "UserCoins", "LastSpecialOfferLevel", "LastNewBiomeIndex",
-            "IsMagnetActive", "IsAdvertisementEnabled", "Ratings", "WasPremiumShown", "SpecialLevelsData", "IsSoundEnabled", "IsVibrationEnabled",
-            "SpecialLevelsDone", "LastSpecialOffer", "MagnetCoins", "Menus", "Popups",
-        ],
-        [typeof(UIStore)] = ["Storage", "Skins", "Coins", "IsAdvertisementEnabled", "Menus", "Popups"],
-        [typeof(UIMap)] = ["LevelGenerator", "Menus"],
-        [typeof(UIPreBoss)] = ["UserCoins", "LevelGenerator", "Menus"],
-        [typeof(UILevelReward)] = ["UserCoins", "WillShowForceAdv", "IsAdvertisementEnabled", "Skins", "Menus", "Popups", "Storage"],
-        [typeof(UISettings)] = ["LevelGenerator", "IsSoundMuted"],
-        [typeof(UIGetMoreCoins)] = ["UserCoins", "Popups", "Storage"],
-        [typeof(UIRateUs)] = ["Ratings"],
-        [typeof(UISpecialLevelPopup)] = ["LevelGenerator", "Skins", "Menus", "Popups", "SpecialLevelsDone", "IsAdvertisementEnabled"],
-        [typeof(UISpecialOffer)] = ["Skins", "Menus"],
-        [typeof(UINewBiomePopup)] = [],
-        [typeof(UIDailyQuests)] = ["Storage", "Achievements", "LastQuestsUpdate", "UserCoins", "IsAdvertisementEnabled", "Popups"],
-        [typeof(UIErrorMessage)] = [],
-        [typeof(UIGdpr)] = ["Info"],
-    };
-
     private readonly GameFixture mGame = new();
 
     public void Dispose() => mGame.Dispose();
 
     [Fact]
-    public void EveryWindowIsRoutedAndHasEveryCollaboratorSet()
+    public void EveryWindowOfTheGameIsRoutedInOrderAndNothingWiredIsLeftEmpty()
     {
         mGame.Start();
         var menus = (IEnumerable<IWindow>)mGame.Container.Resolve(Root.MENUS)!;
@@ -54,15 +25,8 @@ public sealed class RootWiringTests : IDisposable
              typeof(UILevelReward), typeof(UISettings), typeof(UIGetMoreCoins), typeof(UIRateUs), typeof(UISpecialLevelPopup), typeof(UIDailyQuests), typeof(UISpecialOffer),
              typeof(UINewBiomePopup), typeof(UIErrorMessage), typeof(UIGdpr)],
             routed);
-        foreach (IWindow window in menus.Concat(popups))
-        {
-            foreach (string name in mWiring[window.GetType()])
-            {
-                PropertyInfo property = window.GetType().GetProperty(name, BindingFlags.Public | BindingFlags.Instance)
-                    ?? throw new InvalidOperationException(window.GetType().Name + " has no " + name);
-                Assert.True(property.GetValue(window) != null, window.GetType().Name + "." + name + " is not set");
-            }
-        }
+        // Every window and service came out of its wiring with every member it needs.
+        Assert.Empty(mGame.Container.WiringProblems);
         var hud = menus.OfType<UIGame>().Single();
         var win = menus.OfType<UIWin>().Single();
         Assert.Same(hud.UserStageCoins, win.UserStageCoinsTotal);
