@@ -36,6 +36,7 @@ public static class RaceReport
             json.WriteNumber("place", race.Place);
             json.WriteNumber("stageCoins", race.StageCoins);
             json.WriteNumber("durationSeconds", race.DurationSeconds);
+            json.WriteString("stateHash", race.StateHash);
             json.WriteEndObject();
         }
     }

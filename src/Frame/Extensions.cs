@@ -32,22 +32,23 @@ public static class Extensions
         return list;
     }
 
-    /// <summary>A uniformly chosen element from the shared generator, or the default when the list is empty.</summary>
-    public static T? GetRandom<T>(this IList<T> list)
+    /// <summary>A uniformly chosen element, drawn from <paramref name="generator"/> (the shared gameplay one when none is given), or the default when the list is empty.</summary>
+    public static T? GetRandom<T>(this IList<T> list, Pcg32? generator = null)
     {
         if (list.Count == 0)
         {
             return default;
         }
-        return list[SharedRandom.Range(0, list.Count)];
+        return list[(generator ?? SharedRandom.Generator).Range(0, list.Count)];
     }
 
     /// <summary>
     /// <paramref name="count"/> distinct elements drawn without replacement, in drawing order; all elements in
-    /// their order when there are not more than <paramref name="count"/>.
+    /// their order when there are not more than <paramref name="count"/>; drawn from <paramref name="generator"/>, the shared gameplay one by default.
     /// </summary>
-    public static List<T> GetRandom<T>(this IEnumerable<T> sequence, int count)
+    public static List<T> GetRandom<T>(this IEnumerable<T> sequence, int count, Pcg32? generator = null)
     {
+        Pcg32 draw = generator ?? SharedRandom.Generator;
         var pool = new List<T>(sequence);
         if (count >= pool.Count)
         {
@@ -56,7 +57,7 @@ public static class Extensions
         var drawn = new List<T>(Math.Max(count, 0));
         for (int i = 0; i < count; i++)
         {
-            int index = SharedRandom.Range(0, pool.Count);
+            int index = draw.Range(0, pool.Count);
             drawn.Add(pool[index]);
             pool.RemoveAt(index);
         }

@@ -51,7 +51,7 @@ public sealed class RaceRecorder
         }
         double seconds = (Time.FrameCount - mStartFrame) * (double)Time.DeltaTime;
         var result = new RaceResult(mLevelIndex, mLevelSeed, levelType.ToString(), mGenerator.LevelHeight,
-            [.. mSegments], racers, outcome, place, stageCoins, Math.Round(seconds, 2));
+            [.. mSegments], racers, outcome, place, stageCoins, Math.Round(seconds, 2), RaceStateHash.Of(mLevelIndex, mLevelSeed, mGenerator.Characters));
         Results.Add(result);
         return result;
     }

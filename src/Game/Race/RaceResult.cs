@@ -1,6 +1,6 @@
 namespace Game.Race;
 
-/// <summary>One race as the report tells it: the level, the road laid, every racer's result and the player's outcome.</summary>
+/// <summary>One race as the report tells it: the level, the road laid, every racer's result, the player's outcome and the race's state hash.</summary>
 public sealed record RaceResult(
     int LevelIndex,
     int LevelSeed,
@@ -11,7 +11,8 @@ public sealed record RaceResult(
     string Outcome,
     int Place,
     int StageCoins,
-    double DurationSeconds)
+    double DurationSeconds,
+    string StateHash)
 {
     /// <summary>One line for the console: "race 3: level 4 seed 7: win, place 1, 57 coins, 48.2 s".</summary>
     public string Describe(int number) => FormattableString.Invariant(

@@ -117,6 +117,8 @@ public sealed partial class LevelGenerator
         PrepareLevel(demoLevel ? DEMO_SEGMENTS : RACE_SEGMENTS, botsAmount + 1, boss);
 
         SharedRandom.InitState(LevelSeed.Value);
+        // The level's looks (outfits, flags, coin delays) repeat with it, from a stream of their own.
+        CosmeticRandom.InitState(LevelSeed.Value);
         LevelHeight = SharedRandom.Range(mMinLength, mMaxLength + 1);
 
         Offset.Value = 0;

@@ -33,7 +33,7 @@ public sealed class Coin : SegmentPartSpawnable, ICoin
         {
             for (int i = 0; i < Amount; i++)
             {
-                player.CollectCoinLater(SharedRandom.Range(0f, MAX_COIN_DELAY));
+                player.CollectCoinLater(CosmeticRandom.Range(0f, MAX_COIN_DELAY));
             }
         }
         else

@@ -27,7 +27,7 @@ public sealed class UILoading : Window
     {
         bool deactivateMagnet = value is not bool keep || keep;
         LevelGenerator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: deactivateMagnet, demoLevel: false, levelType: LevelTypes.Regular);
-        List<string> names = NameLines().GetRandom(BotNames.Count);
+        List<string> names = NameLines().GetRandom(BotNames.Count, CosmeticRandom.Generator);
         for (int i = 0; i < names.Count; i++)
         {
             BotNames[i].Value = names[i];

@@ -44,7 +44,7 @@ public sealed class UISpecialOffer : Window
                 mCandidates.Add(skin);
             }
         }
-        mSkin = mCandidates.GetRandom();
+        mSkin = mCandidates.GetRandom(CosmeticRandom.Generator);
         if (mSkin == null)
         {
             Close(null);

@@ -44,7 +44,7 @@ public static class BodyPartsHelper
             return null;
         }
         // An empty range draws nothing and gives the first skin.
-        int pick = SharedRandom.Range(0, Math.Min(fromAmount, count));
+        int pick = CosmeticRandom.Range(0, Math.Min(fromAmount, count));
         foreach (Skin skin in skins)
         {
             if (skin.Type == type && pick-- == 0)

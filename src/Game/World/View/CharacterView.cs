@@ -199,7 +199,7 @@ public sealed class CharacterView : Behaviour
             FlagImage.Enabled = showFlag;
             if (showFlag)
             {
-                FlagImage.Sprite = Flags.GetRandom();
+                FlagImage.Sprite = Flags.GetRandom(CosmeticRandom.Generator);
             }
         }
     }

@@ -34,7 +34,7 @@ public sealed class FlyingCoins : Behaviour
         {
             int index = i;
             Act.Sequence()
-                .Delay(SharedRandom.Range(0f, SPAWN_DELAY))
+                .Delay(CosmeticRandom.Range(0f, SPAWN_DELAY))
                 .Action(() => Spawn(index))
                 .Run();
         }
@@ -43,12 +43,12 @@ public sealed class FlyingCoins : Behaviour
     private void Spawn(int index)
     {
         SceneObject coin = Take(index);
-        float angle = SharedRandom.Range(0f, MathF.Tau);
-        float radius = MathF.Sqrt(SharedRandom.Value) * SPAWN_RADIUS;
+        float angle = CosmeticRandom.Range(0f, MathF.Tau);
+        float radius = MathF.Sqrt(CosmeticRandom.Value) * SPAWN_RADIUS;
         coin.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f);
         Transform coinTransform = coin.Transform;
         Act.Sequence()
-            .Delay(SharedRandom.Range(0f, FLY_DELAY))
+            .Delay(CosmeticRandom.Range(0f, FLY_DELAY))
             .MoveWorld(coinTransform, () => TargetPosition(coinTransform), FLY_TIME, Ease.EaseInOutSine)
             .Run();
     }

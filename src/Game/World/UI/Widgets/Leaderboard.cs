@@ -43,8 +43,8 @@ public sealed class Leaderboard : Behaviour
             }
             entry.SceneObject.SetActive(true);
             LeaderboardRacer racer = mOrdered[i];
-            int score = racer.IsBot ? SharedRandom.Range(0, MAX_BOT_SCORE + 1) : userScore;
-            int coins = racer.IsBot ? SharedRandom.Range(0, MAX_BOT_COINS + 1) : userCoins;
+            int score = racer.IsBot ? CosmeticRandom.Range(0, MAX_BOT_SCORE + 1) : userScore;
+            int coins = racer.IsBot ? CosmeticRandom.Range(0, MAX_BOT_COINS + 1) : userCoins;
             entry.Init(racer.Name, score, coins, racer.IsBot, playerWon);
             mShown.Add((score, racer.IsBot));
         }

@@ -1,0 +1,28 @@
+namespace Engine;
+
+/// <summary>
+/// The generator for everything that only looks or sounds different: screens, flying coins, flags, outfits, sound
+/// variants. Kept apart from <see cref="SharedRandom"/> so a change to a look never changes a race.
+/// </summary>
+public static class CosmeticRandom
+{
+    // Any odd constant keeps this stream unrelated to the gameplay one when both are seeded from the level seed.
+    private const int STREAM_SALT = 0x5BD1E995;
+
+    private static readonly Pcg32 mGenerator = new(Environment.TickCount ^ STREAM_SALT);
+
+    /// <summary>The generator itself, for helpers that take one.</summary>
+    public static Pcg32 Generator => mGenerator;
+
+    /// <summary>Re-seeds from a level's seed, so a level's looks repeat as its race does, without sharing its draws.</summary>
+    public static void InitState(int seed) => mGenerator.InitState(seed ^ STREAM_SALT);
+
+    /// <summary>A uniform value in [0, 1].</summary>
+    public static float Value => mGenerator.Value;
+
+    /// <summary>A uniform float in [min, max].</summary>
+    public static float Range(float min, float max) => mGenerator.Range(min, max);
+
+    /// <summary>A uniform integer in [minInclusive, maxExclusive).</summary>
+    public static int Range(int minInclusive, int maxExclusive) => mGenerator.Range(minInclusive, maxExclusive);
+}
