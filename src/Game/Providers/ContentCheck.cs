@@ -389,8 +389,12 @@ public static partial class ContentCheck
 
     private static string Number(float value) => value.ToString("G", CultureInfo.InvariantCulture);
 
-    private static ContentProblem Problem(string file, int line, string what) =>
-        new(line > 0 ? string.Create(CultureInfo.InvariantCulture, $"{file} line {line}: {what}") : file + ": " + what);
+    private static ContentProblem Problem(string file, int line, string what)
+    {
+        // One line, whatever the reader quoted: "Name cannot begin with the '\n' character" must not break it.
+        what = what.Replace("\r", "\\r", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal).Replace("\t", "\\t", StringComparison.Ordinal);
+        return new(line > 0 ? string.Create(CultureInfo.InvariantCulture, $"{file} line {line}: {what}") : file + ": " + what);
+    }
 
     [GeneratedRegex(@"line (\d+)")]
     private static partial Regex LineInText();

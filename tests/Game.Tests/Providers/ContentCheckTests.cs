@@ -54,6 +54,7 @@ public sealed class ContentCheckTests : IDisposable
     // Documents: duplicates, missing items, non-finite tuning, unreadable values.
     [InlineData("Config.Platforms.xml", "repeat", "<segment prefab=\"ps\"", "content/Config.Platforms.xml line 11: segment type \"ps\" appears twice")]
     [InlineData("Config.LevelGenerator.xml", "repeat", "<generator ", "content/Config.LevelGenerator.xml line 6: generator type \"LevelGenerator\" appears twice")]
+    [InlineData("Config.Platforms.xml", "first", "<segment prefab=\"ps\"|<\nsegment prefab=\"ps\"", "content/Config.Platforms.xml line 11: Name cannot begin with the '\\n' character, hexadecimal value 0x0A. Line 11, position 6.")]
     [InlineData("Config.LevelGenerator.xml", "remove", "<generator ", "content/Config.LevelGenerator.xml: there is no <generator> in it")]
     [InlineData("Config.Actors.xml", "first", "type=\"c\"|type=\"Infinity\"", "content/Config.Actors.xml: the game needs the actor type \"c\", which is missing")]
     [InlineData("Config.Actors.xml", "first", "maxZVelocity=\"[^\"]*\"|maxZVelocity=\"NaN\"", "content/Config.Actors.xml line 17: actor \"Character\": maxZVelocity NaN is not a number between -10000 and 10000")]
