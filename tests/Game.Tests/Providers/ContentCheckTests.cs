@@ -60,7 +60,7 @@ public sealed class ContentCheckTests : IDisposable
     [InlineData("Config.Actors.xml", "first", "maxZVelocity=\"[^\"]*\"|maxZVelocity=\"NaN\"", "content/Config.Actors.xml line 17: actor \"Character\": maxZVelocity NaN is not a number between -10000 and 10000")]
     [InlineData("Config.Actors.xml", "first", "maxZVelocity=\"[^\"]*\"|maxZVelocity=\"1e9\"", "content/Config.Actors.xml line 17: actor \"Character\": maxZVelocity 1E+09 is not a number between -10000 and 10000")]
     [InlineData("Config.Publisher.json", "first", "\"autoLoginUser\": true|\"autoLoginUser\": tru", "content/Config.Publisher.json line 10: not valid JSON (column 25)")]
-    [InlineData("Config.Publisher.json", "first", "\"autoLoginUser\": true|\"autoLoginUser\": 1", "content/Config.Publisher.json: The analytics setting \"autoLoginUser\" must be true or false.")]
+    [InlineData("Config.Publisher.json", "first", "\"autoLoginUser\": true|\"autoLoginUser\": 1", "content/Config.Publisher.json line 10: The analytics setting \"autoLoginUser\" must be true or false.")]
     public void EachDefectGivesOneLineAndExitOneBeforeTheGameStarts(string file, string how, string change, string message)
     {
         Damage(Path.Combine(Content, file), how, change);
