@@ -116,15 +116,25 @@ public static class GameSession
                 // A broken or missing content file: say which and what, not a stack trace.
                 throw new StartUpException(failure.Message, failure);
             }
-            if (window != null)
+            try
             {
-                window.Run(Step, () => quit.IsRequested);
-            }
-            else
-            {
-                while (!quit.IsRequested && Step())
+                if (window != null)
                 {
+                    window.Run(Step, () => quit.IsRequested);
                 }
+                else
+                {
+                    while (!quit.IsRequested && Step())
+                    {
+                    }
+                }
+            }
+            catch (Exception failure) when (failure is not OutOfMemoryException)
+            {
+                // Game code's own faults are caught per behaviour; one that escapes the loop still ends the run
+                // through the save below, with one line instead of a dying process.
+                ErrorLog.Write(failure, "main loop");
+                problems.Add("the game stopped on an unexpected error (" + failure.Message + "); progress was saved, details in errors.log");
             }
             // Quitting the desktop game is the moment a phone would go to the background: progress is saved then.
             runtime.RaiseApplicationPause(true);

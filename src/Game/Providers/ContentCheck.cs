@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using System.Text.RegularExpressions;
 using System.Xml;
 using Engine.Resources;
@@ -63,8 +64,8 @@ public static partial class ContentCheck
     private static void Run()
     {
         PublisherSettings publisher = Guard("Config.Publisher.json", () => PublisherSettings.Load());
-        Guard("Config.Publisher.json", () => Configuration.Platform.FromJson(publisher.AndroidAnalytics));
-        Guard("Config.Publisher.json", () => Configuration.Platform.FromJson(publisher.IosAnalytics));
+        AnalyticsSection(publisher.AndroidAnalytics, "android");
+        AnalyticsSection(publisher.IosAnalytics, "ios");
 
         DataActor[] actors = Document(new ProviderActors(ProviderActors.RESOURCE), ProviderActors.RESOURCE, "actor");
         Unique(actors, static actor => actor.Type, ProviderActors.RESOURCE, "actor type");
@@ -103,6 +104,22 @@ public static partial class ContentCheck
         if (names.Split('\n').All(string.IsNullOrWhiteSpace))
         {
             throw Problem(FileName(LevelGenerator.BOT_NAMES, ".txt"), 0, "there are no names in it");
+        }
+    }
+
+    // The setting's reader names the field; the line is where that field stands inside its section.
+    private static void AnalyticsSection(JsonElement section, string name)
+    {
+        try
+        {
+            Configuration.Platform.FromJson(section);
+        }
+        catch (InvalidDataException exception)
+        {
+            Match field = QuotedName().Match(exception.Message);
+            int start = LineOf(PublisherSettings.RESOURCE, "\"" + name + "\"", 1);
+            int line = field.Success && start > 0 ? LineOf(PublisherSettings.RESOURCE, field.Value, 1, after: start) : start;
+            throw Problem("content/" + PublisherSettings.RESOURCE, line, exception.Message);
         }
     }
 
@@ -362,7 +379,7 @@ public static partial class ContentCheck
         return (line, XmlPosition().Replace(what, "").Trim());
     }
 
-    private static int LineOf(string resource, string needle, int occurrence)
+    private static int LineOf(string resource, string needle, int occurrence, int after = 0)
     {
         string? text = ContentResources.LoadText(resource);
         if (text == null)
@@ -371,7 +388,7 @@ public static partial class ContentCheck
         }
         string[] lines = text.Split('\n');
         int found = 0;
-        for (int i = 0; i < lines.Length; i++)
+        for (int i = after; i < lines.Length; i++)
         {
             if (lines[i].Contains(needle, StringComparison.Ordinal) && ++found == occurrence)
             {
@@ -389,8 +406,15 @@ public static partial class ContentCheck
 
     private static string Number(float value) => value.ToString("G", CultureInfo.InvariantCulture);
 
-    private static ContentProblem Problem(string file, int line, string what) =>
-        new(line > 0 ? string.Create(CultureInfo.InvariantCulture, $"{file} line {line}: {what}") : file + ": " + what);
+    private static ContentProblem Problem(string file, int line, string what)
+    {
+        // One line, whatever the reader quoted: "Name cannot begin with the '\n' character" must not break it.
+        what = what.Replace("\r", "\\r", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal).Replace("\t", "\\t", StringComparison.Ordinal);
+        return new(line > 0 ? string.Create(CultureInfo.InvariantCulture, $"{file} line {line}: {what}") : file + ": " + what);
+    }
+
+    [GeneratedRegex("\"[A-Za-z]+\"")]
+    private static partial Regex QuotedName();
 
     [GeneratedRegex(@"line (\d+)")]
     private static partial Regex LineInText();

@@ -54,12 +54,13 @@ public sealed class ContentCheckTests : IDisposable
     // Documents: duplicates, missing items, non-finite tuning, unreadable values.
     [InlineData("Config.Platforms.xml", "repeat", "<segment prefab=\"ps\"", "content/Config.Platforms.xml line 11: segment type \"ps\" appears twice")]
     [InlineData("Config.LevelGenerator.xml", "repeat", "<generator ", "content/Config.LevelGenerator.xml line 6: generator type \"LevelGenerator\" appears twice")]
+    [InlineData("Config.Platforms.xml", "first", "<segment prefab=\"ps\"|<\nsegment prefab=\"ps\"", "content/Config.Platforms.xml line 11: Name cannot begin with the '\\n' character, hexadecimal value 0x0A. Line 11, position 6.")]
     [InlineData("Config.LevelGenerator.xml", "remove", "<generator ", "content/Config.LevelGenerator.xml: there is no <generator> in it")]
     [InlineData("Config.Actors.xml", "first", "type=\"c\"|type=\"Infinity\"", "content/Config.Actors.xml: the game needs the actor type \"c\", which is missing")]
     [InlineData("Config.Actors.xml", "first", "maxZVelocity=\"[^\"]*\"|maxZVelocity=\"NaN\"", "content/Config.Actors.xml line 17: actor \"Character\": maxZVelocity NaN is not a number between -10000 and 10000")]
     [InlineData("Config.Actors.xml", "first", "maxZVelocity=\"[^\"]*\"|maxZVelocity=\"1e9\"", "content/Config.Actors.xml line 17: actor \"Character\": maxZVelocity 1E+09 is not a number between -10000 and 10000")]
     [InlineData("Config.Publisher.json", "first", "\"autoLoginUser\": true|\"autoLoginUser\": tru", "content/Config.Publisher.json line 10: not valid JSON (column 25)")]
-    [InlineData("Config.Publisher.json", "first", "\"autoLoginUser\": true|\"autoLoginUser\": 1", "content/Config.Publisher.json: The analytics setting \"autoLoginUser\" must be true or false.")]
+    [InlineData("Config.Publisher.json", "first", "\"autoLoginUser\": true|\"autoLoginUser\": 1", "content/Config.Publisher.json line 10: The analytics setting \"autoLoginUser\" must be true or false.")]
     public void EachDefectGivesOneLineAndExitOneBeforeTheGameStarts(string file, string how, string change, string message)
     {
         Damage(Path.Combine(Content, file), how, change);

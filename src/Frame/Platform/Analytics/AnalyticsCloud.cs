@@ -40,7 +40,8 @@ public sealed class AnalyticsCloud : IAnalytics
         {
             if (status != DependencyStatus.Available)
             {
-                PlatformLog.Error("[AnalyticsCloud] Could not resolve all dependencies: " + status);
+                // Heard in release builds too: without the service the remote switches keep their defaults.
+                ErrorLog.Problem("[AnalyticsCloud]", "Could not resolve all dependencies: " + status);
                 return;
             }
             FetchRemoteConfig(crashReportTest, pushNotifications);
