@@ -21,6 +21,12 @@ public static partial class ContentCheck
     /// <summary>The longest level the road streaming and the finish are built for, in world units.</summary>
     public const float MAX_LEVEL_LENGTH = 100_000f;
 
+    /// <summary>The dearest a skin may be, in coins.</summary>
+    public const int MAX_PRICE = 1_000_000;
+
+    /// <summary>Most adverts an ad-only skin may ask for.</summary>
+    public const int MAX_ADS = 100;
+
     /// <summary>Most bots a race has room for on the start pad.</summary>
     public const int MAX_BOTS = 10;
 
@@ -87,6 +93,7 @@ public static partial class ContentCheck
         Unique(Document(new ProviderMusic(ProviderMusic.RESOURCE), ProviderMusic.RESOURCE, "track"), static track => track.Name, ProviderMusic.RESOURCE, "track");
         Document(new ProviderDailyQuests(ProviderDailyQuests.RESOURCE), ProviderDailyQuests.RESOURCE, "quest");
         Document(new ProviderRewardSeries(ProviderRewardSeries.RESOURCE), ProviderRewardSeries.RESOURCE, "rewardSeries");
+        CheckStore();
 
         var weights = new HashSet<string>(StringComparer.Ordinal);
         foreach (DataRoadSegment segment in segments)
@@ -120,6 +127,35 @@ public static partial class ContentCheck
             int start = LineOf(PublisherSettings.RESOURCE, "\"" + name + "\"", 1);
             int line = field.Success && start > 0 ? LineOf(PublisherSettings.RESOURCE, field.Value, 1, after: start) : start;
             throw Problem("content/" + PublisherSettings.RESOURCE, line, exception.Message);
+        }
+    }
+
+    // The store's cells: each a known skin of its tab's slot, each skin once, prices and advert counts a player can meet.
+    private static void CheckStore()
+    {
+        DataStoreCategory[] tabs = Document(new ProviderStore(), ProviderStore.RESOURCE, "category");
+        Unique(tabs, static tab => tab.Slot.ToString(), ProviderStore.RESOURCE, "slot");
+        DataStoreItem[] cells = [.. tabs.SelectMany(static tab => tab.Items ?? [])];
+        Unique(cells, static cell => cell.Name, ProviderStore.RESOURCE, "item");
+        string file = FileName(ProviderStore.RESOURCE, ".xml");
+        foreach (DataStoreCategory tab in tabs)
+        {
+            foreach (DataStoreItem cell in tab.Items ?? [])
+            {
+                int line = LineOf(ProviderStore.RESOURCE, "\"" + cell.Name + "\"", 1);
+                if (!ContentNames.SkinNames.Contains(cell.Name) || !cell.Name.StartsWith("Character" + tab.Slot, StringComparison.Ordinal))
+                {
+                    throw Problem(file, line, $"item \"{cell.Name}\" is no {tab.Slot} skin");
+                }
+                if (cell.Price is < 0 or > MAX_PRICE)
+                {
+                    throw Problem(file, line, $"item \"{cell.Name}\": price {cell.Price} is outside 0 to {MAX_PRICE}");
+                }
+                if ((cell.IsAdOnly || cell.IsPremium) && cell.AdsNeeded is < 1 or > MAX_ADS)
+                {
+                    throw Problem(file, line, $"item \"{cell.Name}\": adsNeeded {cell.AdsNeeded} is outside 1 to {MAX_ADS}");
+                }
+            }
         }
     }
 

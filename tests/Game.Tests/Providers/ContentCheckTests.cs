@@ -59,6 +59,11 @@ public sealed class ContentCheckTests : IDisposable
     [InlineData("Config.Actors.xml", "first", "type=\"c\"|type=\"Infinity\"", "content/Config.Actors.xml: the game needs the actor type \"c\", which is missing")]
     [InlineData("Config.Actors.xml", "first", "maxZVelocity=\"[^\"]*\"|maxZVelocity=\"NaN\"", "content/Config.Actors.xml line 17: actor \"Character\": maxZVelocity NaN is not a number between -10000 and 10000")]
     [InlineData("Config.Actors.xml", "first", "maxZVelocity=\"[^\"]*\"|maxZVelocity=\"1e9\"", "content/Config.Actors.xml line 17: actor \"Character\": maxZVelocity 1E+09 is not a number between -10000 and 10000")]
+    [InlineData("Config.Store.xml", "delete", "", "content/Config.Store.xml: the file is missing")]
+    [InlineData("Config.Store.xml", "first", "name=\"CharacterHelmet2\"|name=\"CharacterBody2\"", "content/Config.Store.xml line 23: item \"CharacterBody2\" appears twice")]
+    [InlineData("Config.Store.xml", "first", "name=\"CharacterBoard5\"|name=\"CharacterBoard9\"", "content/Config.Store.xml line 36: item \"CharacterBoard9\" is no Board skin")]
+    [InlineData("Config.Store.xml", "first", "price=\"750\"|price=\"-5\"", "content/Config.Store.xml line 14: item \"CharacterBody3\": price -5 is outside 0 to 1000000")]
+    [InlineData("Config.Store.xml", "first", "adsNeeded=\"2\"|adsNeeded=\"0\"", "content/Config.Store.xml line 27: item \"CharacterHelmet6\": adsNeeded 0 is outside 1 to 100")]
     [InlineData("Config.Publisher.json", "first", "\"autoLoginUser\": true|\"autoLoginUser\": tru", "content/Config.Publisher.json line 10: not valid JSON (column 25)")]
     [InlineData("Config.Publisher.json", "first", "\"autoLoginUser\": true|\"autoLoginUser\": 1", "content/Config.Publisher.json line 10: The analytics setting \"autoLoginUser\" must be true or false.")]
     public void EachDefectGivesOneLineAndExitOneBeforeTheGameStarts(string file, string how, string change, string message)
