@@ -33,7 +33,7 @@ public sealed class GameLoopTests : IDisposable
         Assert.True(second.Races.Count >= 1, "no race finished in the second run");
         // The second run goes on with the level and the seed the first one saved.
         Assert.Equal((first.LevelIndexAtExit, seed), (second.Races[0].LevelIndex, second.Races[0].LevelSeed));
-        Assert.True(second.UserCoins >= first.UserCoins);
+        // The pilot may have spent coins in the store since, so the balance is only checked against the save.
         Assert.Equal(second.UserCoins, new PreferencesStore(mFolder).GetInt(ParameterNames.USER_COINS));
     }
 
