@@ -79,8 +79,7 @@ public static class LobbyTemplates
         quests.OnClick += window.ShowDailyQuests;
         window.CompletedQuestsIndicator = completedQuests;
 
-        // Clear of the advert banner along the bottom edge.
-        RectTransform startArea = UiKit.Anchored(root, "StartArea", WindowKit.Bottom, new Vector2(420f, 140f), new Vector2(0f, 64f));
+        RectTransform startArea = UiKit.Anchored(root, "StartArea", WindowKit.Bottom, new Vector2(420f, 140f), new Vector2(0f, 24f));
         Button start = WindowKit.BigButton(startArea.Transform, "StartButton", "START", WindowKit.Center, Vector2.Zero, Palette.Success, new Vector2(400f, 124f), fontSize: 64f);
         start.OnClick += window.StartGame;
         Breathe(start.SceneObject);

@@ -60,8 +60,8 @@ public static partial class StoreTemplates
         Wallet(window, header.Transform);
 
         Preview(window, root);
-        // Clear of the advert banner along the bottom edge.
-        RectTransform shop = UiKit.Stretched(root, "Shop", new Vector2(0.36f, 0f), new Vector2(1f, 1f), new Vector2(-24f, -176f), new Vector2(-12f, -11f));
+        // Under the header, down to the bottom of the safe area (the canvas already stops above any banner).
+        RectTransform shop = UiKit.Stretched(root, "Shop", new Vector2(0.36f, 0f), new Vector2(1f, 1f), new Vector2(-24f, -123f), new Vector2(-12f, -37.5f));
         UiImage shopBack = UiKit.Panel(shop, Palette.Panel, 30f);
         shopBack.OutlineColor = Color.White.WithAlpha(0.25f);
         shopBack.OutlineWidth = 3f;
