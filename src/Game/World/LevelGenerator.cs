@@ -31,6 +31,7 @@ public sealed partial class LevelGenerator : Behaviour
     private readonly List<IDisposable> mDisposables = [];
     private readonly List<Character> mCharacters = [];
     private readonly List<Character> mOrder = [];
+    private bool mAreLabelsHidden;
     private readonly Action<int> mOnFinishReached;
     private readonly Action<int, bool> mOnCoinsCollected;
     private readonly Action mOnBotDying;
@@ -127,6 +128,24 @@ public sealed partial class LevelGenerator : Behaviour
     {
         Dispose(deactivateMagnet);
         CreateLevel(showHUD, backToLobby, demoLevel, levelType);
+        AreLabelsHidden = false;
+    }
+
+    /// <summary>
+    /// Whether the racers' place labels and flags are off, as they are behind a results screen so that nothing of
+    /// the world is drawn over its panels; a new level or a revive brings them back.
+    /// </summary>
+    public bool AreLabelsHidden
+    {
+        get => mAreLabelsHidden;
+        set
+        {
+            mAreLabelsHidden = value;
+            for (int i = 0; i < mCharacters.Count; i++)
+            {
+                mCharacters[i].AreLabelsHidden = value;
+            }
+        }
     }
 
     /// <summary>Gives every character and segment of the level back to its factory.</summary>
@@ -151,6 +170,7 @@ public sealed partial class LevelGenerator : Behaviour
         {
             return;
         }
+        AreLabelsHidden = false;
         mIsLevelFinished = false;
         PlayerCharacter.Respawn();
     }
