@@ -32,10 +32,10 @@ public static class LobbyTemplates
         RectTransform switches = UiKit.Anchored(root, "Switches", mTopLeft, new Vector2(3f * SWITCH_SIZE + 40f, SWITCH_SIZE), new Vector2(24f, -20f));
         Button settings = RoundButton(switches.Transform, "SettingsButton", WindowIcons.Get(WindowIcons.GEAR), Palette.Purple, new Vector2(SWITCH_SIZE / 2f, 0f), SWITCH_SIZE);
         settings.OnClick += window.OpenSettings;
-        Toggle sound = IconToggle(switches.Transform, "SoundToggle", MenuIcons.SOUND_ON, MenuIcons.SOUND_OFF, new Vector2(SWITCH_SIZE * 1.5f + 20f, 0f));
+        Toggle sound = IconToggle(switches.Transform, "SoundToggle", MenuIcons.SOUND_ON, MenuIcons.SOUND_OFF, new Vector2(SWITCH_SIZE * 1.5f + 20f, 0f), "SOUND");
         sound.OnValueChanged += window.ToggleSound;
         window.SoundToggle = sound;
-        Toggle vibration = IconToggle(switches.Transform, "VibrationToggle", MenuIcons.VIBRATION_ON, MenuIcons.VIBRATION_OFF, new Vector2(SWITCH_SIZE * 2.5f + 40f, 0f));
+        Toggle vibration = IconToggle(switches.Transform, "VibrationToggle", MenuIcons.VIBRATION_ON, MenuIcons.VIBRATION_OFF, new Vector2(SWITCH_SIZE * 2.5f + 40f, 0f), "RUMBLE");
         vibration.OnValueChanged += window.ToggleVibration;
         window.VibrationToggle = vibration;
 
@@ -121,9 +121,12 @@ public static class LobbyTemplates
     }
 
     /// <summary>A round switch that shows its "on" face over its "off" face while it is on.</summary>
-    private static Toggle IconToggle(Transform parent, string name, string onIcon, string offIcon, Vector2 position)
+    /// <summary>A round switch with its name under it (on the desktop the vibration switch is the gamepad's rumble, and says so).</summary>
+    private static Toggle IconToggle(Transform parent, string name, string onIcon, string offIcon, Vector2 position, string caption)
     {
         RectTransform rect = UiKit.Anchored(parent, name, mLeft, new Vector2(SWITCH_SIZE, SWITCH_SIZE), position, WindowKit.Center);
+        RectTransform captionRect = UiKit.Anchored(rect.Transform, "Name", WindowKit.Bottom, new Vector2(SWITCH_SIZE + 36f, 40f), new Vector2(0f, 6f), WindowKit.Top);
+        WindowKit.Headline(captionRect.Transform, "Caption", caption, 22f, Color.White, 2f, Palette.Ink.WithAlpha(0.8f));
         UiImage off = UiKit.Icon(rect, MenuIcons.Get(offIcon));
         off.RaycastTarget = true;
         UiImage on = UiKit.Icon(UiKit.Fill(rect.Transform, "On"), MenuIcons.Get(onIcon));
