@@ -57,6 +57,8 @@ public sealed partial class Root
                     c.Resolve<UINewBiomePopup>()!,
                     c.Resolve<UIErrorMessage>()!,
                     c.Resolve<UIGdpr>()!,
+                    // The desktop's own popup, after the design's windows.
+                    c.Resolve<UIPause>()!,
                 ]);
     }
 
@@ -185,6 +187,12 @@ public sealed partial class Root
             {
                 w.LevelGenerator = c.Resolve<LevelGenerator>()!;
                 w.IsSoundMuted = Bool(c, ParameterNames.IS_SOUND_MUTED);
+            })
+            .RegisterWindow<UIPause>((c, w) =>
+            {
+                w.LevelGenerator = c.Resolve<LevelGenerator>()!;
+                w.Menus = Router(c, MENUS);
+                w.Popups = Router(c, POPUPS);
             })
             .RegisterWindow<UIRateUs>((c, w) => w.Ratings = c.Resolve<ServiceRatings>()!)
             .RegisterWindow<UISpecialLevelPopup>((c, w) =>

@@ -36,6 +36,7 @@ public sealed class RootWiringTests : IDisposable
         [typeof(UIDailyQuests)] = ["Storage", "Achievements", "LastQuestsUpdate", "UserCoins", "IsAdvertisementEnabled", "Popups"],
         [typeof(UIErrorMessage)] = [],
         [typeof(UIGdpr)] = ["Info"],
+        [typeof(UIPause)] = ["LevelGenerator", "Menus", "Popups"],
     };
 
     private readonly GameFixture mGame = new();
@@ -52,7 +53,7 @@ public sealed class RootWiringTests : IDisposable
         Assert.Equal(
             [typeof(UILose), typeof(UIWin), typeof(UIGame), typeof(UISplashScreen), typeof(UILoading), typeof(UIStore), typeof(UILobby), typeof(UIMap), typeof(UIPreBoss),
              typeof(UILevelReward), typeof(UISettings), typeof(UIGetMoreCoins), typeof(UIRateUs), typeof(UISpecialLevelPopup), typeof(UIDailyQuests), typeof(UISpecialOffer),
-             typeof(UINewBiomePopup), typeof(UIErrorMessage), typeof(UIGdpr)],
+             typeof(UINewBiomePopup), typeof(UIErrorMessage), typeof(UIGdpr), typeof(UIPause)],
             routed);
         foreach (IWindow window in menus.Concat(popups))
         {

@@ -66,6 +66,7 @@ public sealed class SafeAreaTests : IDisposable
             (typeof(UIMap), null),
             (typeof(UIStore), null),
             (typeof(UISettings), null),
+            (typeof(UIPause), null),
             (typeof(UIDailyQuests), null),
             (typeof(UIGetMoreCoins), null),
             (typeof(UISpecialOffer), false),

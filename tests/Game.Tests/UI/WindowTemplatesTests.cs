@@ -16,6 +16,7 @@ public sealed class WindowTemplatesTests : IDisposable
         { "UILoading", [] },
         { "UIErrorMessage", ["CloseButton"] },
         { "UISettings", ["CloseButton", "SoundToggle", "SettingsPanelButton"] },
+        { "UIPause", ["ResumeButton", "PauseSettingsButton", "QuitToLobbyButton"] },
         { "UIRateUs", ["Star0", "Star1", "Star2", "Star3", "Star4", "RateButton", "LaterButton"] },
         { "UIGdpr", ["AcceptButton", "TermsButton", "PrivacyButton"] },
         { "UISpecialLevelPopup", ["FreeButton", "EnterAdButton", "SkipButton"] },
