@@ -15,15 +15,7 @@ public sealed class MenuKeysTests : IDisposable
     [Fact]
     public void EnterStartsTheRaceEscPausesItAndEscResumesIt()
     {
-        mGame.Start();
-        MenuKeys keys = mGame.Root.MenuKeys;
-        LevelGenerator generator = mGame.Container.Resolve<LevelGenerator>()!;
-        InjectedInput input = UITestDriver.InputOf(mGame.Host.Runtime);
-        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UILobby or UIGdpr, 600));
-        CloseConsentIfShown(keys, input);
-
-        input.Tap(Key.Enter);
-        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIGame, 300));
+        (MenuKeys keys, LevelGenerator generator, InjectedInput input) = StartRace();
         mGame.Host.Run(30);
         Assert.False(generator.PlayerCharacter!.IsOnPause);
 
@@ -38,19 +30,13 @@ public sealed class MenuKeysTests : IDisposable
     [Fact]
     public void LosingTheWindowsFocusDuringARacePausesIt()
     {
-        mGame.Start();
-        MenuKeys keys = mGame.Root.MenuKeys;
-        InjectedInput input = UITestDriver.InputOf(mGame.Host.Runtime);
-        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UILobby or UIGdpr, 600));
-        CloseConsentIfShown(keys, input);
-        input.Tap(Key.Enter);
-        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIGame, 300));
+        (MenuKeys keys, LevelGenerator generator, _) = StartRace();
 
         mGame.Host.Runtime.RaiseApplicationFocus(false);
         mGame.Host.Run(60);
 
         Assert.IsType<UIPause>(keys.Topmost());
-        Assert.True(mGame.Container.Resolve<LevelGenerator>()!.PlayerCharacter!.IsOnPause);
+        Assert.True(generator.PlayerCharacter!.IsOnPause);
     }
 
     public enum PauseAction
@@ -66,16 +52,9 @@ public sealed class MenuKeysTests : IDisposable
     [InlineData(PauseAction.Quit)]
     public void ThePausePopupResumesOpensTheSettingsOrQuitsToTheLobbyWithNothingPaidOrWon(PauseAction action)
     {
-        mGame.Start();
-        MenuKeys keys = mGame.Root.MenuKeys;
-        LevelGenerator generator = mGame.Container.Resolve<LevelGenerator>()!;
-        InjectedInput input = UITestDriver.InputOf(mGame.Host.Runtime);
-        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UILobby or UIGdpr, 600));
-        CloseConsentIfShown(keys, input);
+        (MenuKeys keys, LevelGenerator generator, InjectedInput input) = StartRace();
         int levelIndex = mGame.Value<int>(ParameterNames.LEVEL_INDEX);
         int coins = mGame.Value<int>(ParameterNames.USER_COINS);
-        input.Tap(Key.Enter);
-        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIGame, 300));
         // Some way down the road, with some coins picked up on the way.
         input.KeyDown(Key.Space);
         mGame.Host.Run(300);
@@ -115,6 +94,19 @@ public sealed class MenuKeysTests : IDisposable
                 Assert.True(generator.PlayerCharacter == null || generator.PlayerCharacter.IsOnPause);
                 break;
         }
+    }
+
+    // From a fresh start, through the consent, to a race started with Enter.
+    private (MenuKeys Keys, LevelGenerator Generator, InjectedInput Input) StartRace()
+    {
+        mGame.Start();
+        MenuKeys keys = mGame.Root.MenuKeys;
+        InjectedInput input = UITestDriver.InputOf(mGame.Host.Runtime);
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UILobby or UIGdpr, 600));
+        CloseConsentIfShown(keys, input);
+        input.Tap(Key.Enter);
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIGame, 300));
+        return (keys, mGame.Container.Resolve<LevelGenerator>()!, input);
     }
 
     private void CloseConsentIfShown(MenuKeys keys, InjectedInput input)
