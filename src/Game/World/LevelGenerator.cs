@@ -132,8 +132,8 @@ public sealed partial class LevelGenerator : Behaviour
     }
 
     /// <summary>
-    /// Whether the racers' place labels and flags are off, as they are behind a results screen so that nothing of
-    /// the world is drawn over its panels; a new level or a revive brings them back.
+    /// Whether the racers' place labels, flags and the leader's crown are off, as they are behind a results screen so
+    /// that nothing of the world is drawn over its panels; a new level or a revive brings them back.
     /// </summary>
     public bool AreLabelsHidden
     {
@@ -144,6 +144,11 @@ public sealed partial class LevelGenerator : Behaviour
             for (int i = 0; i < mCharacters.Count; i++)
             {
                 mCharacters[i].AreLabelsHidden = value;
+                if (value)
+                {
+                    // The leader's crown would hang over the panels too; the next ordering puts it back.
+                    mCharacters[i].ToggleCrown(false);
+                }
             }
         }
     }
@@ -226,12 +231,12 @@ public sealed partial class LevelGenerator : Behaviour
                 continue;
             }
             // The leader's crown stays on: switching it off and on again every frame would churn its renderers.
-            character.ToggleCrown(character == leader);
+            character.ToggleCrown(character == leader && !mAreLabelsHidden);
             character.Place = place++;
         }
         if (leader.IsDead)
         {
-            leader.ToggleCrown(true);
+            leader.ToggleCrown(!mAreLabelsHidden);
         }
     }
 

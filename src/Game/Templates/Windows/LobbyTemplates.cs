@@ -17,6 +17,14 @@ public static class LobbyTemplates
     public const float TILE_SIZE = 132f;
     public const float SWITCH_SIZE = 84f;
 
+    private const float PROGRESS_WIDTH = 560f;
+
+    /// <summary>How far down the switches and their names reach from the top edge.</summary>
+    private const float SWITCHES_BOTTOM = 20f + SWITCH_SIZE + 46f;
+
+    /// <summary>The narrowest canvas on which the progress panel fits between the switches (316 units) and the wallet (344).</summary>
+    private const float PROGRESS_WIDE_MIN_WIDTH = 2f * 344f + PROGRESS_WIDTH + 16f;
+
     private static readonly Vector2 mTopLeft = new(0f, 1f);
     private static readonly Vector2 mTopRight = new(1f, 1f);
     private static readonly Vector2 mLeft = new(0f, 0.5f);
@@ -55,7 +63,14 @@ public static class LobbyTemplates
         window.AdvImages.Add(adDisc);
         window.AdvImages.Add(adIcon);
 
-        RectTransform progress = UiKit.Anchored(root, "Progress", WindowKit.Top, new Vector2(560f, 226f), new Vector2(0f, -14f));
+        // Between the switches and the wallet where the screen is wide enough, below them on narrower shapes (4:3, 16:10).
+        RectTransform progressSlot = UiKit.Anchored(root, "ProgressSlot", WindowKit.Top, new Vector2(PROGRESS_WIDTH, 226f), new Vector2(0f, -14f));
+        WidthBreakpoint breakpoint = progressSlot.SceneObject.AddBehaviour<WidthBreakpoint>();
+        breakpoint.MinWidth = PROGRESS_WIDE_MIN_WIDTH;
+        breakpoint.WidePosition = new Vector2(0f, -14f);
+        breakpoint.NarrowPosition = new Vector2(0f, -(SWITCHES_BOTTOM + 6f));
+        breakpoint.NarrowScale = 0.82f;
+        RectTransform progress = UiKit.Fill(progressSlot.Transform, "Progress");
         UiImage progressBack = UiKit.Panel(progress, Palette.Panel, 30f);
         progressBack.OutlineColor = Color.White.WithAlpha(0.25f);
         progressBack.OutlineWidth = 3f;

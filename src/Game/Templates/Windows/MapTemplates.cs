@@ -78,11 +78,12 @@ public static class MapTemplates
         }
         window.Pages = pages;
 
+        // BACK on the left, the page arrows on the right: apart on every shape from 4:3 to 21:9.
         Button back = WindowKit.BigButton(root, "MapBackButton", "BACK", new Vector2(0f, 0f), new Vector2(190f, 70f), Palette.Primary, new Vector2(300f, 88f));
         back.OnClick += window.CloseMap;
-        Button previousPage = WindowKit.BigButton(root, "MapPreviousButton", "<", new Vector2(0.5f, 0f), new Vector2(-120f, 70f), Palette.Secondary, new Vector2(100f, 88f), fontSize: 44f);
+        Button previousPage = WindowKit.BigButton(root, "MapPreviousButton", "<", new Vector2(1f, 0f), new Vector2(-220f, 70f), Palette.Secondary, new Vector2(100f, 88f), fontSize: 44f);
         previousPage.OnClick += () => pages.ScrollToPage(pages.CurrentPage - 1);
-        Button nextPage = WindowKit.BigButton(root, "MapNextButton", ">", new Vector2(0.5f, 0f), new Vector2(120f, 70f), Palette.Secondary, new Vector2(100f, 88f), fontSize: 44f);
+        Button nextPage = WindowKit.BigButton(root, "MapNextButton", ">", new Vector2(1f, 0f), new Vector2(-90f, 70f), Palette.Secondary, new Vector2(100f, 88f), fontSize: 44f);
         nextPage.OnClick += () => pages.ScrollToPage(pages.CurrentPage + 1);
         window.MainButtons.Add(back);
         window.CancelButton = back;
