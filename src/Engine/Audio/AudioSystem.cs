@@ -16,6 +16,7 @@ public sealed class AudioSystem : IStepSystem
     private readonly List<AudioSource> mSources = [];
     private readonly Runtime mRuntime;
     private bool mIsSuspended;
+    private bool mIsApplicationPaused;
 
     private AudioSystem(Runtime runtime, IAudioDevice device, IHaptics haptics)
     {
@@ -52,6 +53,30 @@ public sealed class AudioSystem : IStepSystem
             }
         }
     }
+
+    /// <summary>
+    /// While set (the game is minimised or otherwise in the background) every source is silent as well, apart from
+    /// the adverts' suspension, so music and effects stop with the game and come back with it.
+    /// </summary>
+    public bool IsApplicationPaused
+    {
+        get => mIsApplicationPaused;
+        set
+        {
+            if (mIsApplicationPaused == value)
+            {
+                return;
+            }
+            mIsApplicationPaused = value;
+            for (int i = 0; i < mSources.Count; i++)
+            {
+                mSources[i].SendVolume();
+            }
+        }
+    }
+
+    /// <summary>True while any reason keeps every source silent.</summary>
+    public bool IsSilenced => mIsSuspended || mIsApplicationPaused;
 
     /// <summary>The enabled, active sources, in the order they were enabled.</summary>
     public IReadOnlyList<AudioSource> Sources => mSources;
