@@ -40,18 +40,7 @@ public sealed class AudioSystem : IStepSystem
     public bool IsSuspended
     {
         get => mIsSuspended;
-        set
-        {
-            if (mIsSuspended == value)
-            {
-                return;
-            }
-            mIsSuspended = value;
-            for (int i = 0; i < mSources.Count; i++)
-            {
-                mSources[i].SendVolume();
-            }
-        }
+        set => SetSilencing(ref mIsSuspended, value);
     }
 
     /// <summary>
@@ -61,22 +50,25 @@ public sealed class AudioSystem : IStepSystem
     public bool IsApplicationPaused
     {
         get => mIsApplicationPaused;
-        set
-        {
-            if (mIsApplicationPaused == value)
-            {
-                return;
-            }
-            mIsApplicationPaused = value;
-            for (int i = 0; i < mSources.Count; i++)
-            {
-                mSources[i].SendVolume();
-            }
-        }
+        set => SetSilencing(ref mIsApplicationPaused, value);
     }
 
     /// <summary>True while any reason keeps every source silent.</summary>
     public bool IsSilenced => mIsSuspended || mIsApplicationPaused;
+
+    // Every source hears at once that it falls silent or may sound again.
+    private void SetSilencing(ref bool reason, bool value)
+    {
+        if (reason == value)
+        {
+            return;
+        }
+        reason = value;
+        for (int i = 0; i < mSources.Count; i++)
+        {
+            mSources[i].SendVolume();
+        }
+    }
 
     /// <summary>The enabled, active sources, in the order they were enabled.</summary>
     public IReadOnlyList<AudioSource> Sources => mSources;
