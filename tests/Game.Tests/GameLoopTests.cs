@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Bendrace;
 using Engine.Prefs;
 
 namespace Game.Tests;
@@ -62,6 +63,27 @@ public sealed class GameLoopTests : IDisposable
         string events = File.ReadAllText(Path.Combine(mFolder, "analytics", "social.jsonl"));
         Assert.Contains("\"boss_enter\"", events);
         Assert.Contains("\"boss_ends\"", events);
+    }
+
+    [Fact]
+    public void ARunWithItsOwnLevelAndSeedPlaysOnACopyAndLeavesTheSaveAsItWas()
+    {
+        Play("first.json", 600);
+        string save = Path.Combine(mFolder, PreferencesStore.FILE_NAME);
+        byte[] before = File.ReadAllBytes(save);
+
+        string report = Path.Combine(mFolder, "level.json");
+        (int exit, string output, string error) = ExecutableTests.Run(
+            ["--headless", "--autoplay", "--frames", "4000", "--data-dir", mFolder, "--report", report, "--level", "5", "--seed", "7"],
+            timeoutSeconds: 300);
+
+        Assert.True(exit == 0, error);
+        Assert.Contains(SaveCopy.MESSAGE, output);
+        using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
+        JsonElement races = json.RootElement.GetProperty("races");
+        Assert.Equal(5, races[0].GetProperty("levelIndex").GetInt32());
+        Assert.Equal("win", races[0].GetProperty("outcome").GetString());
+        Assert.Equal(before, File.ReadAllBytes(save));
     }
 
     private Run Play(string reportName, int frames = FRAMES, params string[] extra)
