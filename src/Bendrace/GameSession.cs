@@ -103,11 +103,11 @@ public static class GameSession
             }
             if (window != null)
             {
-                window.Run(Step, () => quit.IsRequested);
+                window.Run(Step, () => quit.IsRequested || runtime.Application.IsQuitRequested);
             }
             else
             {
-                while (!quit.IsRequested && Step())
+                while (!quit.IsRequested && !runtime.Application.IsQuitRequested && Step())
                 {
                 }
             }

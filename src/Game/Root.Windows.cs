@@ -57,8 +57,9 @@ public sealed partial class Root
                     c.Resolve<UINewBiomePopup>()!,
                     c.Resolve<UIErrorMessage>()!,
                     c.Resolve<UIGdpr>()!,
-                    // The desktop's own popup, after the design's windows.
+                    // The desktop's own popups, after the design's windows.
                     c.Resolve<UIPause>()!,
+                    c.Resolve<UIQuit>()!,
                 ]);
     }
 
@@ -194,6 +195,7 @@ public sealed partial class Root
                 w.Menus = Router(c, MENUS);
                 w.Popups = Router(c, POPUPS);
             })
+            .RegisterWindow<UIQuit>(null)
             .RegisterWindow<UIRateUs>((c, w) => w.Ratings = c.Resolve<ServiceRatings>()!)
             .RegisterWindow<UISpecialLevelPopup>((c, w) =>
             {

@@ -37,6 +37,7 @@ public sealed class RootWiringTests : IDisposable
         [typeof(UIErrorMessage)] = [],
         [typeof(UIGdpr)] = ["Info"],
         [typeof(UIPause)] = ["LevelGenerator", "Menus", "Popups"],
+        [typeof(UIQuit)] = [],
     };
 
     private readonly GameFixture mGame = new();
@@ -53,7 +54,7 @@ public sealed class RootWiringTests : IDisposable
         Assert.Equal(
             [typeof(UILose), typeof(UIWin), typeof(UIGame), typeof(UISplashScreen), typeof(UILoading), typeof(UIStore), typeof(UILobby), typeof(UIMap), typeof(UIPreBoss),
              typeof(UILevelReward), typeof(UISettings), typeof(UIGetMoreCoins), typeof(UIRateUs), typeof(UISpecialLevelPopup), typeof(UIDailyQuests), typeof(UISpecialOffer),
-             typeof(UINewBiomePopup), typeof(UIErrorMessage), typeof(UIGdpr), typeof(UIPause)],
+             typeof(UINewBiomePopup), typeof(UIErrorMessage), typeof(UIGdpr), typeof(UIPause), typeof(UIQuit)],
             routed);
         foreach (IWindow window in menus.Concat(popups))
         {

@@ -96,6 +96,28 @@ public sealed class MenuKeysTests : IDisposable
         }
     }
 
+    [Fact]
+    public void EscInTheLobbyAsksWhetherToQuitNoStaysAndYesEndsTheRun()
+    {
+        mGame.Start();
+        MenuKeys keys = mGame.Root.MenuKeys;
+        InjectedInput input = UITestDriver.InputOf(mGame.Host.Runtime);
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UILobby or UIGdpr, 600));
+        CloseConsentIfShown(keys, input);
+
+        input.Tap(Key.Escape);
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIQuit, 120));
+        // Esc again is NO.
+        input.Tap(Key.Escape);
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UILobby, 120));
+        Assert.False(mGame.Host.Runtime.Application.IsQuitRequested);
+
+        input.Tap(Key.Escape);
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIQuit, 120));
+        Assert.True(UITestDriver.Click(mGame.Host, UIQuit.YES_BUTTON));
+        Assert.True(mGame.Host.Runtime.Application.IsQuitRequested);
+    }
+
     // From a fresh start, through the consent, to a race started with Enter.
     private (MenuKeys Keys, LevelGenerator Generator, InjectedInput Input) StartRace()
     {

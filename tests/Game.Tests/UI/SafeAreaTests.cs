@@ -143,6 +143,7 @@ public sealed class SafeAreaTests : IDisposable
             (typeof(UIStore), null),
             (typeof(UISettings), null),
             (typeof(UIPause), null),
+            (typeof(UIQuit), null),
             (typeof(UIDailyQuests), null),
             (typeof(UIGetMoreCoins), null),
             (typeof(UISpecialOffer), false),
