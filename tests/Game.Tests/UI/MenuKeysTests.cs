@@ -99,11 +99,7 @@ public sealed class MenuKeysTests : IDisposable
     [Fact]
     public void EscInTheLobbyAsksWhetherToQuitNoStaysAndYesEndsTheRun()
     {
-        mGame.Start();
-        MenuKeys keys = mGame.Root.MenuKeys;
-        InjectedInput input = UITestDriver.InputOf(mGame.Host.Runtime);
-        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UILobby or UIGdpr, 600));
-        CloseConsentIfShown(keys, input);
+        (MenuKeys keys, InjectedInput input) = ToLobby();
 
         input.Tap(Key.Escape);
         Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIQuit, 120));
@@ -121,14 +117,21 @@ public sealed class MenuKeysTests : IDisposable
     // From a fresh start, through the consent, to a race started with Enter.
     private (MenuKeys Keys, LevelGenerator Generator, InjectedInput Input) StartRace()
     {
+        (MenuKeys keys, InjectedInput input) = ToLobby();
+        input.Tap(Key.Enter);
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIGame, 300));
+        return (keys, mGame.Container.Resolve<LevelGenerator>()!, input);
+    }
+
+    // From a fresh start, through the consent, to the lobby.
+    private (MenuKeys Keys, InjectedInput Input) ToLobby()
+    {
         mGame.Start();
         MenuKeys keys = mGame.Root.MenuKeys;
         InjectedInput input = UITestDriver.InputOf(mGame.Host.Runtime);
         Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UILobby or UIGdpr, 600));
         CloseConsentIfShown(keys, input);
-        input.Tap(Key.Enter);
-        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIGame, 300));
-        return (keys, mGame.Container.Resolve<LevelGenerator>()!, input);
+        return (keys, input);
     }
 
     private void CloseConsentIfShown(MenuKeys keys, InjectedInput input)

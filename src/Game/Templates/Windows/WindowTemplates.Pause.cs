@@ -11,11 +11,7 @@ public static partial class WindowTemplates
     /// <summary>The pause popup: PAUSED over RESUME, SETTINGS and QUIT TO LOBBY.</summary>
     private static SceneObject BuildPause()
     {
-        UIPause window = WindowKit.Create<UIPause>(nameof(UIPause));
-        Transform root = window.Transform;
-        Animator backdrop = WindowKit.Fade(WindowKit.Backdrop(root).SceneObject, 0.2f);
-        RectTransform card = WindowKit.Card(root, "Card", new Vector2(560f, 470f), new Vector2(0f, -10f));
-        WindowKit.Title(card.Transform, UIPause.HEADING, Palette.Secondary, 380f);
+        RectTransform card = WindowKit.PopupCard(UIPause.HEADING, Palette.Secondary, 380f, new Vector2(560f, 470f), new Vector2(0f, -10f), out UIPause window, out Animator backdrop);
 
         var size = new Vector2(400f, 86f);
         Button resume = WindowKit.BigButton(card.Transform, UIPause.RESUME_BUTTON, "RESUME", WindowKit.Center, new Vector2(0f, 90f), Palette.Success, size, fontSize: 38f);

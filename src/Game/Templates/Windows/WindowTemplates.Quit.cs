@@ -11,11 +11,7 @@ public static partial class WindowTemplates
     /// <summary>The quit question: "Quit Bendrace?" over YES and NO; NO is what Enter and Esc press.</summary>
     private static SceneObject BuildQuit()
     {
-        UIQuit window = WindowKit.Create<UIQuit>(nameof(UIQuit));
-        Transform root = window.Transform;
-        Animator backdrop = WindowKit.Fade(WindowKit.Backdrop(root).SceneObject, 0.2f);
-        RectTransform card = WindowKit.Card(root, "Card", new Vector2(560f, 300f), new Vector2(0f, -10f));
-        WindowKit.Title(card.Transform, "QUIT", Palette.Primary, 300f);
+        RectTransform card = WindowKit.PopupCard("QUIT", Palette.Primary, 300f, new Vector2(560f, 300f), new Vector2(0f, -10f), out UIQuit window, out Animator backdrop);
         WindowKit.Paragraph(card.Transform, "Question", UIQuit.QUESTION, WindowKit.Center, new Vector2(480f, 60f), new Vector2(0f, 30f), 38f);
 
         var size = new Vector2(200f, 80f);

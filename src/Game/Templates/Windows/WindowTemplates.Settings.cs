@@ -11,11 +11,7 @@ public static partial class WindowTemplates
     /// <summary>The settings popup: the sound switch, an "about" panel that folds out, and the close button.</summary>
     private static SceneObject BuildSettings()
     {
-        UISettings window = WindowKit.Create<UISettings>(nameof(UISettings));
-        Transform root = window.Transform;
-        Animator backdrop = WindowKit.Fade(WindowKit.Backdrop(root).SceneObject, 0.2f);
-        RectTransform card = WindowKit.Card(root, "Card", new Vector2(600f, 400f), new Vector2(0f, 60f));
-        WindowKit.Title(card.Transform, "SETTINGS", Palette.Secondary, 380f);
+        RectTransform card = WindowKit.PopupCard("SETTINGS", Palette.Secondary, 380f, new Vector2(600f, 400f), new Vector2(0f, 60f), out UISettings window, out Animator backdrop);
         Button close = WindowKit.CloseButton(card.Transform);
         close.OnClick += window.ClosePopup;
         window.CancelButton = close;
