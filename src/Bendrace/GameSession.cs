@@ -63,7 +63,12 @@ public static class GameSession
             new ApplicationServices { ForceOffline = options.Offline, DataDirectory = directories.Data, StateDirectory = directories.State },
             rethrowExceptions: false);
         Runtime runtime = host.Runtime;
-        runtime.Preferences = new PreferencesStore(directories.Data);
+        using SaveCopy? saveCopy = SaveCopy.For(options, directories.Data);
+        if (saveCopy != null)
+        {
+            Console.WriteLine(SaveCopy.MESSAGE);
+        }
+        runtime.Preferences = new PreferencesStore(saveCopy?.Folder ?? directories.Data);
         PlatformLog.Info("[Bendrace] data in " + directories.Data + ", logs in " + directories.State);
         InputSystem.For(runtime);
         EventSystem.For(runtime);
@@ -120,11 +125,11 @@ public static class GameSession
             {
                 if (window != null)
                 {
-                    window.Run(Step, () => quit.IsRequested);
+                    window.Run(Step, () => quit.IsRequested || runtime.Application.IsQuitRequested);
                 }
                 else
                 {
-                    while (!quit.IsRequested && Step())
+                    while (!quit.IsRequested && !runtime.Application.IsQuitRequested && Step())
                     {
                     }
                 }

@@ -52,6 +52,12 @@ public sealed class ApplicationServices
 
     public int ScreenHeight { get; set; } = 720;
 
+    /// <summary>Set by <see cref="Quit"/>: the main loop ends after the current step, saving on the way out as a closed window does.</summary>
+    public bool IsQuitRequested { get; private set; }
+
+    /// <summary>Asks the executable to end the run (the game's own quit button).</summary>
+    public void Quit() => IsQuitRequested = true;
+
     /// <summary>Raised when frame pacing changes, so the window backend can apply it.</summary>
     public event Action? FramePacingChanged;
 

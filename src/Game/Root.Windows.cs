@@ -57,6 +57,9 @@ public sealed partial class Root
                     c.Resolve<UINewBiomePopup>()!,
                     c.Resolve<UIErrorMessage>()!,
                     c.Resolve<UIGdpr>()!,
+                    // The desktop's own popups, after the design's windows.
+                    c.Resolve<UIPause>()!,
+                    c.Resolve<UIQuit>()!,
                 ]);
     }
 
@@ -186,6 +189,13 @@ public sealed partial class Root
                 w.LevelGenerator = c.Resolve<LevelGenerator>()!;
                 w.IsSoundMuted = Bool(c, ParameterNames.IS_SOUND_MUTED);
             })
+            .RegisterWindow<UIPause>((c, w) =>
+            {
+                w.LevelGenerator = c.Resolve<LevelGenerator>()!;
+                w.Menus = Router(c, MENUS);
+                w.Popups = Router(c, POPUPS);
+            })
+            .RegisterWindow<UIQuit>(null)
             .RegisterWindow<UIRateUs>((c, w) => w.Ratings = c.Resolve<ServiceRatings>()!)
             .RegisterWindow<UISpecialLevelPopup>((c, w) =>
             {

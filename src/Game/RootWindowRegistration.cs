@@ -14,6 +14,8 @@ internal static class RootWindowRegistration
             (c, window) =>
             {
                 wire?.Invoke(c, window);
+                // Every caption on a button reads against its face, whichever screen drew it.
+                Templates.Windows.ReadableLabels.Apply(window.SceneObject);
                 window.OnResolved();
             });
     }

@@ -78,7 +78,7 @@ public sealed class ExecutableTests : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(mFolder, "prefs.json"));
 
-        (int exit, _, string error) = Run(["--headless", "--frames", "600", "--data-dir", mFolder, "--level", "7"]);
+        (int exit, _, string error) = Run(["--headless", "--frames", "600", "--data-dir", mFolder]);
 
         Assert.True(exit == 0, error);
         Assert.True(Directory.Exists(Path.Combine(mFolder, "prefs.json.corrupt-1")));
@@ -97,7 +97,9 @@ public sealed class ExecutableTests : IDisposable
             using Process mkfifo = Process.Start("mkfifo", [Path.Combine(mFolder, "remote-config.json")]);
             mkfifo.WaitForExit();
         }
-        using Process game = GameProcess.Start(["--headless", "--autoplay", "--data-dir", mFolder, "--level", "9"], new Dictionary<string, string?>());
+        // A save at level 9 (a run with --level would play on a copy and leave the save alone).
+        File.WriteAllText(Path.Combine(mFolder, "prefs.json"), "{\"version\": 1, \"entries\": [{\"key\": \"LevelIndex\", \"int\": 9}]}");
+        using Process game = GameProcess.Start(["--headless", "--autoplay", "--data-dir", mFolder], new Dictionary<string, string?>());
         Task<string> output = game.StandardOutput.ReadToEndAsync();
         Task<string> error = game.StandardError.ReadToEndAsync();
         // Long enough for the start-up and the splash: the autoplay is racing.

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Bendrace;
 using Engine.Prefs;
 
 namespace Game.Tests;
@@ -28,12 +29,17 @@ public sealed class GameLoopTests : IDisposable
         Assert.Equal(first.UserCoins, save.GetInt(ParameterNames.USER_COINS));
         Assert.Equal(first.LevelIndexAtExit, save.GetInt(ParameterNames.LEVEL_INDEX));
         int seed = save.GetInt(ParameterNames.LEVEL_SEED);
+        string skins = save.GetString(ParameterNames.SKINS);
 
         Run second = Play("second.json");
         Assert.True(second.Races.Count >= 1, "no race finished in the second run");
         // The second run goes on with the level and the seed the first one saved.
         Assert.Equal((first.LevelIndexAtExit, seed), (second.Races[0].LevelIndex, second.Races[0].LevelSeed));
-        // The pilot may have spent coins in the store since, so the balance is only checked against the save.
+        // The pilot may go shopping in the second run; without a purchase nothing of the first run's coins is lost.
+        if (new PreferencesStore(mFolder).GetString(ParameterNames.SKINS) == skins)
+        {
+            Assert.True(second.UserCoins >= first.UserCoins);
+        }
         Assert.Equal(second.UserCoins, new PreferencesStore(mFolder).GetInt(ParameterNames.USER_COINS));
     }
 
@@ -57,6 +63,27 @@ public sealed class GameLoopTests : IDisposable
         string events = File.ReadAllText(Path.Combine(mFolder, "analytics", "social.jsonl"));
         Assert.Contains("\"boss_enter\"", events);
         Assert.Contains("\"boss_ends\"", events);
+    }
+
+    [Fact]
+    public void ARunWithItsOwnLevelAndSeedPlaysOnACopyAndLeavesTheSaveAsItWas()
+    {
+        Play("first.json", 600);
+        string save = Path.Combine(mFolder, PreferencesStore.FILE_NAME);
+        byte[] before = File.ReadAllBytes(save);
+
+        string report = Path.Combine(mFolder, "level.json");
+        (int exit, string output, string error) = ExecutableTests.Run(
+            ["--headless", "--autoplay", "--frames", "4000", "--data-dir", mFolder, "--report", report, "--level", "5", "--seed", "7"],
+            timeoutSeconds: 300);
+
+        Assert.True(exit == 0, error);
+        Assert.Contains(SaveCopy.MESSAGE, output);
+        using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
+        JsonElement races = json.RootElement.GetProperty("races");
+        Assert.Equal(5, races[0].GetProperty("levelIndex").GetInt32());
+        Assert.Equal("win", races[0].GetProperty("outcome").GetString());
+        Assert.Equal(before, File.ReadAllBytes(save));
     }
 
     private Run Play(string reportName, int frames = FRAMES, params string[] extra)

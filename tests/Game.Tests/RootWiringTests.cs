@@ -23,7 +23,7 @@ public sealed class RootWiringTests : IDisposable
         Assert.Equal(
             [typeof(UILose), typeof(UIWin), typeof(UIGame), typeof(UISplashScreen), typeof(UILoading), typeof(UIStore), typeof(UILobby), typeof(UIMap), typeof(UIPreBoss),
              typeof(UILevelReward), typeof(UISettings), typeof(UIGetMoreCoins), typeof(UIRateUs), typeof(UISpecialLevelPopup), typeof(UIDailyQuests), typeof(UISpecialOffer),
-             typeof(UINewBiomePopup), typeof(UIErrorMessage), typeof(UIGdpr)],
+             typeof(UINewBiomePopup), typeof(UIErrorMessage), typeof(UIGdpr), typeof(UIPause), typeof(UIQuit)],
             routed);
         // Every window and service came out of its wiring with every member it needs.
         Assert.Empty(mGame.Container.WiringProblems);

@@ -118,7 +118,7 @@ public sealed class AudioSource : Behaviour
         get
         {
             AudioSystem system = System;
-            if (system.IsSuspended)
+            if (system.IsSilenced)
             {
                 return 0f;
             }

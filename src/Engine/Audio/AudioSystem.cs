@@ -16,6 +16,7 @@ public sealed class AudioSystem : IStepSystem
     private readonly List<AudioSource> mSources = [];
     private readonly Runtime mRuntime;
     private bool mIsSuspended;
+    private bool mIsApplicationPaused;
 
     private AudioSystem(Runtime runtime, IAudioDevice device, IHaptics haptics)
     {
@@ -39,17 +40,33 @@ public sealed class AudioSystem : IStepSystem
     public bool IsSuspended
     {
         get => mIsSuspended;
-        set
+        set => SetSilencing(ref mIsSuspended, value);
+    }
+
+    /// <summary>
+    /// While set (the game is minimised or otherwise in the background) every source is silent as well, apart from
+    /// the adverts' suspension, so music and effects stop with the game and come back with it.
+    /// </summary>
+    public bool IsApplicationPaused
+    {
+        get => mIsApplicationPaused;
+        set => SetSilencing(ref mIsApplicationPaused, value);
+    }
+
+    /// <summary>True while any reason keeps every source silent.</summary>
+    public bool IsSilenced => mIsSuspended || mIsApplicationPaused;
+
+    // Every source hears at once that it falls silent or may sound again.
+    private void SetSilencing(ref bool reason, bool value)
+    {
+        if (reason == value)
         {
-            if (mIsSuspended == value)
-            {
-                return;
-            }
-            mIsSuspended = value;
-            for (int i = 0; i < mSources.Count; i++)
-            {
-                mSources[i].SendVolume();
-            }
+            return;
+        }
+        reason = value;
+        for (int i = 0; i < mSources.Count; i++)
+        {
+            mSources[i].SendVolume();
         }
     }
 

@@ -44,6 +44,12 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>
+    /// Whether a root canvas keeps inside <see cref="UIRegistry.SafeAreaInsets"/> (the game's windows do); the banner
+    /// and the full-screen advert that own those edges cover the whole screen instead.
+    /// </summary>
+    public bool AppliesSafeArea { get; set; } = true;
+
     /// <summary>The camera the canvas belongs to; the overlay is drawn over the whole screen either way.</summary>
     public Camera? Camera { get; set; }
 
@@ -64,6 +70,15 @@ public sealed class Canvas : Behaviour
     {
         float scale = ScaleFor(application);
         return new Vector2(Math.Max(0, application.ScreenWidth) / scale, Math.Max(0, application.ScreenHeight) / scale);
+    }
+
+    /// <summary>The rectangle a root canvas fills, in canvas units: the whole screen, less the safe-area insets when it applies them.</summary>
+    public static Rect RootRectFor(ApplicationServices application, Padding insets)
+    {
+        Vector2 size = SizeFor(application);
+        float width = Math.Max(0f, size.X - insets.Left - insets.Right);
+        float height = Math.Max(0f, size.Y - insets.Top - insets.Bottom);
+        return new Rect(Math.Min(insets.Left, size.X), Math.Min(insets.Bottom, size.Y), width, height);
     }
 
     /// <summary>Brings every layout group of the current runtime up to date at once (children added, shown, resized).</summary>

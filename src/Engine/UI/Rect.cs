@@ -28,6 +28,10 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     }
 
     /// <summary>True when the point lies inside or on the edge; an empty rectangle contains nothing.</summary>
+    /// <summary>True when the two rectangles share some area (touching edges do not count).</summary>
+    public bool Overlaps(Rect other) =>
+        XMin < other.XMax && other.XMin < XMax && YMin < other.YMax && other.YMin < YMax;
+
     public bool Contains(Vector2 point) =>
         Width > 0f && Height > 0f && point.X >= X && point.X <= X + Width && point.Y >= Y && point.Y <= Y + Height;
 

@@ -27,7 +27,7 @@ public sealed class RectTransform : Behaviour
     private int mCachedParentVersion;
     private Vector2 mCachedPosition;
     private Vector2 mCachedScale;
-    private Vector2 mCachedCanvasSize;
+    private Rect mCachedCanvasRect;
     private Rect mRect;
     private Vector2 mOffset;
     private Vector2 mScale = Vector2.One;
@@ -192,7 +192,7 @@ public sealed class RectTransform : Behaviour
         Vector3 localScale = Transform.LocalScale;
         var position = new Vector2(local.X, local.Y);
         var scale = new Vector2(localScale.X, localScale.Y);
-        Vector2 canvasSize = default;
+        Rect canvasRect = default;
         if (parent != null)
         {
             parent.Resolve();
@@ -206,17 +206,18 @@ public sealed class RectTransform : Behaviour
         }
         else
         {
-            canvasSize = Canvas.SizeFor(SceneObject.Runtime.Application);
-            if (!mDirty && mCachedParent == null && canvasSize == mCachedCanvasSize
+            Canvas? canvas = SceneObject.GetBehaviour<Canvas>();
+            Padding insets = canvas != null && canvas.AppliesSafeArea ? UIRegistry.Of(SceneObject.Runtime).SafeAreaInsets : default;
+            canvasRect = Canvas.RootRectFor(SceneObject.Runtime.Application, insets);
+            if (!mDirty && mCachedParent == null && canvasRect == mCachedCanvasRect
                 && position == mCachedPosition && scale == mCachedScale)
             {
                 return;
             }
-            bool isCanvasRoot = SceneObject.GetBehaviour<Canvas>() != null;
-            Compute(new Rect(0f, 0f, canvasSize.X, canvasSize.Y), Vector2.Zero, Vector2.One, isCanvasRoot, position, scale);
+            Compute(canvasRect, Vector2.Zero, Vector2.One, canvas != null, position, scale);
         }
         mCachedParent = parent;
-        mCachedCanvasSize = canvasSize;
+        mCachedCanvasRect = canvasRect;
         mCachedPosition = position;
         mCachedScale = scale;
         mDirty = false;

@@ -12,6 +12,7 @@ public sealed class UIRegistry
 
     private readonly List<Canvas> mCanvases = [];
     private readonly List<LayoutGroup> mLayoutGroups = [];
+    private Padding mSafeAreaInsets;
 
     /// <summary>The registry of the running engine.</summary>
     public static UIRegistry Current => Runtime.Current.GetLocal<UIRegistry>();
@@ -19,10 +20,21 @@ public sealed class UIRegistry
     /// <summary>Enabled, active canvases in drawing order (iterate by index: no allocation).</summary>
     public IReadOnlyList<Canvas> Canvases => mCanvases;
 
+    /// <summary>
+    /// Canvas units along each edge of the screen that something outside the game's windows (an advert banner) keeps
+    /// for itself; every root canvas that applies the safe area lays out inside what is left.
+    /// </summary>
+    public Padding SafeAreaInsets
+    {
+        get => mSafeAreaInsets;
+        set => mSafeAreaInsets = new Padding(Math.Max(0f, value.Left), Math.Max(0f, value.Right), Math.Max(0f, value.Top), Math.Max(0f, value.Bottom));
+    }
+
     /// <summary>The event system installed for this runtime, if any.</summary>
     public EventSystem? EventSystem { get; internal set; }
 
-    internal static UIRegistry Of(Runtime runtime) => runtime.GetLocal<UIRegistry>();
+    /// <summary>The registry of <paramref name="runtime"/>.</summary>
+    public static UIRegistry Of(Runtime runtime) => runtime.GetLocal<UIRegistry>();
 
     /// <summary>Rebuilds every layout group whose children, their sizes or its own size changed, until nothing moves.</summary>
     public void UpdateLayouts()

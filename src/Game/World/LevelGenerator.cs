@@ -31,6 +31,7 @@ public sealed partial class LevelGenerator : Behaviour
     private readonly List<IDisposable> mDisposables = [];
     private readonly List<Character> mCharacters = [];
     private readonly List<Character> mOrder = [];
+    private bool mAreLabelsHidden;
     private readonly Action<int> mOnFinishReached;
     private readonly Action<int, bool> mOnCoinsCollected;
     private readonly Action mOnBotDying;
@@ -127,6 +128,29 @@ public sealed partial class LevelGenerator : Behaviour
     {
         Dispose(deactivateMagnet);
         CreateLevel(showHUD, backToLobby, demoLevel, levelType);
+        AreLabelsHidden = false;
+    }
+
+    /// <summary>
+    /// Whether the racers' place labels, flags and the leader's crown are off, as they are behind a results screen so
+    /// that nothing of the world is drawn over its panels; a new level or a revive brings them back.
+    /// </summary>
+    public bool AreLabelsHidden
+    {
+        get => mAreLabelsHidden;
+        set
+        {
+            mAreLabelsHidden = value;
+            for (int i = 0; i < mCharacters.Count; i++)
+            {
+                mCharacters[i].AreLabelsHidden = value;
+                if (value)
+                {
+                    // The leader's crown would hang over the panels too; the next ordering puts it back.
+                    mCharacters[i].ToggleCrown(false);
+                }
+            }
+        }
     }
 
     /// <summary>Gives every character and segment of the level back to its factory.</summary>
@@ -151,6 +175,7 @@ public sealed partial class LevelGenerator : Behaviour
         {
             return;
         }
+        AreLabelsHidden = false;
         mIsLevelFinished = false;
         PlayerCharacter.Respawn();
     }
@@ -206,12 +231,12 @@ public sealed partial class LevelGenerator : Behaviour
                 continue;
             }
             // The leader's crown stays on: switching it off and on again every frame would churn its renderers.
-            character.ToggleCrown(character == leader);
+            character.ToggleCrown(character == leader && !mAreLabelsHidden);
             character.Place = place++;
         }
         if (leader.IsDead)
         {
-            leader.ToggleCrown(true);
+            leader.ToggleCrown(!mAreLabelsHidden);
         }
     }
 

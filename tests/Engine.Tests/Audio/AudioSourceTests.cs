@@ -96,8 +96,10 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Equal(0, mDevice.VoiceCount);
     }
 
-    [Fact]
-    public void SuspensionSilencesEverySourceWhileTimeGoesOn()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SuspensionOrTheApplicationsPauseSilencesEverySourceWhileTimeGoesOn(bool byApplicationPause)
     {
         mSource.Clip = Clip("half-second", 0.5);
         mSource.Volume = 0.5f;
@@ -105,14 +107,26 @@ public sealed class AudioSourceTests : IDisposable
         mSource.PlayOneShot(Clip("blip", 1.0));
         AudioSystem system = AudioSystem.Current;
 
-        system.IsSuspended = true;
+        SetSilenced(system, byApplicationPause, true);
         Assert.All(Playing(), static voice => Assert.Equal(0f, voice.Volume));
         Assert.Equal(0f, mSource.EffectiveVolume);
         mHost.Run(12);
         Assert.Equal(0.2f, mSource.Time, 4);
 
-        system.IsSuspended = false;
+        SetSilenced(system, byApplicationPause, false);
         Assert.All(Playing(), static voice => Assert.Equal(0.5f, voice.Volume));
+    }
+
+    private static void SetSilenced(AudioSystem system, bool byApplicationPause, bool value)
+    {
+        if (byApplicationPause)
+        {
+            system.IsApplicationPaused = value;
+        }
+        else
+        {
+            system.IsSuspended = value;
+        }
     }
 
     [Fact]

@@ -5,7 +5,7 @@ using Game.World.UI;
 
 namespace Game.Tests.UI;
 
-/// <summary>The keyboard on the real game: Enter starts from the lobby, Esc pauses a race through the settings popup and closes it again.</summary>
+/// <summary>The keyboard on the real game: Enter starts from the lobby, Esc pauses a race through the pause popup, whose three buttons resume, open the settings or quit to the lobby.</summary>
 public sealed class MenuKeysTests : IDisposable
 {
     private readonly GameFixture mGame = new();
@@ -13,22 +13,14 @@ public sealed class MenuKeysTests : IDisposable
     public void Dispose() => mGame.Dispose();
 
     [Fact]
-    public void EnterStartsTheRaceEscPausesItThroughTheSettingsAndEscResumesIt()
+    public void EnterStartsTheRaceEscPausesItAndEscResumesIt()
     {
-        mGame.Start();
-        MenuKeys keys = mGame.Root.MenuKeys;
-        LevelGenerator generator = mGame.Container.Resolve<LevelGenerator>()!;
-        InjectedInput input = UITestDriver.InputOf(mGame.Host.Runtime);
-        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UILobby or UIGdpr, 600));
-        CloseConsentIfShown(keys, input);
-
-        input.Tap(Key.Enter);
-        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIGame, 300));
+        (MenuKeys keys, LevelGenerator generator, InjectedInput input) = StartRace();
         mGame.Host.Run(30);
         Assert.False(generator.PlayerCharacter!.IsOnPause);
 
         input.Tap(Key.Escape);
-        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UISettings, 120));
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIPause, 120));
         Assert.True(generator.PlayerCharacter!.IsOnPause);
 
         input.Tap(Key.Escape);
@@ -38,19 +30,108 @@ public sealed class MenuKeysTests : IDisposable
     [Fact]
     public void LosingTheWindowsFocusDuringARacePausesIt()
     {
+        (MenuKeys keys, LevelGenerator generator, _) = StartRace();
+
+        mGame.Host.Runtime.RaiseApplicationFocus(false);
+        mGame.Host.Run(60);
+
+        Assert.IsType<UIPause>(keys.Topmost());
+        Assert.True(generator.PlayerCharacter!.IsOnPause);
+    }
+
+    public enum PauseAction
+    {
+        Resume,
+        Settings,
+        Quit,
+    }
+
+    [Theory]
+    [InlineData(PauseAction.Resume)]
+    [InlineData(PauseAction.Settings)]
+    [InlineData(PauseAction.Quit)]
+    public void ThePausePopupResumesOpensTheSettingsOrQuitsToTheLobbyWithNothingPaidOrWon(PauseAction action)
+    {
+        (MenuKeys keys, LevelGenerator generator, InjectedInput input) = StartRace();
+        int levelIndex = mGame.Value<int>(ParameterNames.LEVEL_INDEX);
+        int coins = mGame.Value<int>(ParameterNames.USER_COINS);
+        // Some way down the road, with some coins picked up on the way.
+        input.KeyDown(Key.Space);
+        mGame.Host.Run(300);
+        input.Tap(Key.Escape);
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIPause, 120));
+        input.KeyUp(Key.Space);
+        float z = generator.PlayerCharacter!.Transform.Position.Z;
+        mGame.Host.Run(120);
+        Assert.Equal(z, generator.PlayerCharacter!.Transform.Position.Z);
+
+        switch (action)
+        {
+            case PauseAction.Resume:
+                // RESUME has the focus: Enter presses it.
+                input.Tap(Key.Enter);
+                Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIGame && !generator.PlayerCharacter!.IsOnPause, 120));
+                break;
+            case PauseAction.Settings:
+                // Down once to SETTINGS, then Enter; the settings close back onto the pause popup, the race still held.
+                input.Tap(Key.Down);
+                mGame.Host.Run(2);
+                input.Tap(Key.Enter);
+                Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UISettings, 120));
+                input.Tap(Key.Escape);
+                Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIPause, 120));
+                mGame.Host.Run(60);
+                Assert.True(generator.PlayerCharacter!.IsOnPause);
+                Assert.Equal(z, generator.PlayerCharacter!.Transform.Position.Z);
+                break;
+            case PauseAction.Quit:
+                Assert.True(UITestDriver.Click(mGame.Host, UIPause.QUIT_BUTTON));
+                Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UILobby, 120));
+                mGame.Host.Run(120);
+                Assert.Equal(levelIndex, mGame.Value<int>(ParameterNames.LEVEL_INDEX));
+                Assert.Equal(coins, mGame.Value<int>(ParameterNames.USER_COINS));
+                // The lobby's demo level stays still behind it.
+                Assert.True(generator.PlayerCharacter == null || generator.PlayerCharacter.IsOnPause);
+                break;
+        }
+    }
+
+    [Fact]
+    public void EscInTheLobbyAsksWhetherToQuitNoStaysAndYesEndsTheRun()
+    {
+        (MenuKeys keys, InjectedInput input) = ToLobby();
+
+        input.Tap(Key.Escape);
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIQuit, 120));
+        // Esc again is NO.
+        input.Tap(Key.Escape);
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UILobby, 120));
+        Assert.False(mGame.Host.Runtime.Application.IsQuitRequested);
+
+        input.Tap(Key.Escape);
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIQuit, 120));
+        Assert.True(UITestDriver.Click(mGame.Host, UIQuit.YES_BUTTON));
+        Assert.True(mGame.Host.Runtime.Application.IsQuitRequested);
+    }
+
+    // From a fresh start, through the consent, to a race started with Enter.
+    private (MenuKeys Keys, LevelGenerator Generator, InjectedInput Input) StartRace()
+    {
+        (MenuKeys keys, InjectedInput input) = ToLobby();
+        input.Tap(Key.Enter);
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIGame, 300));
+        return (keys, mGame.Container.Resolve<LevelGenerator>()!, input);
+    }
+
+    // From a fresh start, through the consent, to the lobby.
+    private (MenuKeys Keys, InjectedInput Input) ToLobby()
+    {
         mGame.Start();
         MenuKeys keys = mGame.Root.MenuKeys;
         InjectedInput input = UITestDriver.InputOf(mGame.Host.Runtime);
         Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UILobby or UIGdpr, 600));
         CloseConsentIfShown(keys, input);
-        input.Tap(Key.Enter);
-        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIGame, 300));
-
-        mGame.Host.Runtime.RaiseApplicationFocus(false);
-        mGame.Host.Run(60);
-
-        Assert.IsType<UISettings>(keys.Topmost());
-        Assert.True(mGame.Container.Resolve<LevelGenerator>()!.PlayerCharacter!.IsOnPause);
+        return (keys, input);
     }
 
     private void CloseConsentIfShown(MenuKeys keys, InjectedInput input)

@@ -51,7 +51,7 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void TheAboutPanelFoldsOutAndIsFoldedAgainOnTheNextVisit()
+    public void TheAboutPanelWithTheControlsFoldsOutAndIsFoldedAgainOnTheNextVisit()
     {
         using var bench = new WindowBench();
         UISettings settings = Settings(bench, BareGenerator(), new Parameter<bool>(false));
@@ -63,6 +63,9 @@ public sealed class SettingsTests
         bench.Settle();
         Assert.True(panel.IsShown);
         Assert.Equal(1f, panel.Transform.LocalScale.Y, 3);
+        // It shows the controls of all three devices.
+        string about = panel.SceneObject.GetBehaviourInChildren<Engine.UI.Text>()!.Value;
+        Assert.All(new[] { "Mouse:", "Keys:", "Pad:" }, device => Assert.Contains(device, about));
 
         settings.ClosePopup();
         bench.Settle();

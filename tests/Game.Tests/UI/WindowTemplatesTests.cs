@@ -16,6 +16,8 @@ public sealed class WindowTemplatesTests : IDisposable
         { "UILoading", [] },
         { "UIErrorMessage", ["CloseButton"] },
         { "UISettings", ["CloseButton", "SoundToggle", "SettingsPanelButton"] },
+        { "UIPause", ["ResumeButton", "PauseSettingsButton", "QuitToLobbyButton"] },
+        { "UIQuit", ["QuitYesButton", "QuitNoButton"] },
         { "UIRateUs", ["Star0", "Star1", "Star2", "Star3", "Star4", "RateButton", "LaterButton"] },
         { "UIGdpr", ["AcceptButton", "TermsButton", "PrivacyButton"] },
         { "UISpecialLevelPopup", ["FreeButton", "EnterAdButton", "SkipButton"] },

@@ -52,14 +52,14 @@ public sealed class DailyQuestsWindowTests : IDisposable
         PngImage image = PngImage.Load(shot);
         (string What, ImageRegion Region, Color Color, double AtLeast)[] expected =
         [
-            ("the dark timer pill", image.Region(462, 190, 40, 30), Palette.Ink, 0.6),
-            ("the timer's text", image.Region(500, 192, 280, 26), Color.White, 0.05),
-            ("the gold band of the tier-3 quest", image.Region(170, 282, 60, 12), Palette.Gold, 0.6),
-            ("the green DONE! badge of the finished quest", image.Region(381, 236, 10, 12), Palette.Success, 0.6),
-            ("the purple band of the tier-2 quest", image.Region(500, 282, 60, 12), Palette.Purple, 0.6),
-            ("the in-progress bar, filled to 157 of 400", image.Region(525, 452, 60, 10), Palette.Success, 0.6),
-            ("its empty rest", image.Region(640, 452, 100, 10), Palette.Muted, 0.6),
-            ("the tick on the claimed quest", image.Region(950, 378, 40, 12), Palette.Success, 0.5),
+            ("the dark timer pill", image.Region(462, 165, 40, 30), Palette.Ink, 0.6),
+            ("the timer's text", image.Region(500, 167, 280, 26), Color.White, 0.05),
+            ("the gold band of the tier-3 quest", image.Region(170, 257, 60, 12), Palette.Gold, 0.6),
+            ("the green DONE! badge of the finished quest", image.Region(381, 211, 10, 12), Palette.Success, 0.6),
+            ("the purple band of the tier-2 quest", image.Region(500, 257, 60, 12), Palette.Purple, 0.6),
+            ("the in-progress bar, filled to 157 of 400", image.Region(525, 427, 60, 10), Palette.Success, 0.6),
+            ("its empty rest", image.Region(640, 427, 100, 10), Palette.Muted, 0.6),
+            ("the tick on the claimed quest", image.Region(950, 353, 40, 12), Palette.Success, 0.5),
         ];
         string[] failures = [.. expected
             .Select(e => (e.What, e.Region, Share: e.Region.ShareNear(24, 1f, [e.Color]), e.AtLeast))

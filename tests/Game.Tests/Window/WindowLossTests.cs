@@ -21,9 +21,10 @@ public sealed class WindowLossTests : IDisposable
     {
         Skip.If(mDisplay.SkipReason != null, mDisplay.SkipReason);
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = mDisplay.Name, ["WAYLAND_DISPLAY"] = null };
-        // The level comes from the command line: only a save writes it to disk.
+        // The save holds only the level; the skin list and the rest reach the disk only through a save.
+        File.WriteAllText(Path.Combine(mFolder, "prefs.json"), "{\"version\": 1, \"entries\": [{\"key\": \"LevelIndex\", \"int\": 6}]}");
         Task<(int Exit, string Output, string Error)> game = Task.Run(() =>
-            GameProcess.Run(["--data-dir", mFolder, "--level", "6"], environment, TimeSpan.FromSeconds(30)));
+            GameProcess.Run(["--data-dir", mFolder], environment, TimeSpan.FromSeconds(30)));
 
         string? window = null;
         var clock = Stopwatch.StartNew();
@@ -41,6 +42,7 @@ public sealed class WindowLossTests : IDisposable
         Assert.Contains("bendrace: the window system closed the window; progress was saved", error, StringComparison.Ordinal);
         string save = File.ReadAllText(Path.Combine(mFolder, "prefs.json"));
         Assert.Matches("\"key\": \"LevelIndex\",\\s*\"int\": 6", save);
+        Assert.Contains("\"Skins\"", save, StringComparison.Ordinal);
     }
 
     private string XDoTool(params string[] arguments)

@@ -75,13 +75,16 @@ public sealed class LevelGeneratorPreparationTests
         Assert.Equal(2, counter.Finishes);
     }
 
-    // Carries the (paused) player a unit a step through the level, over its coins, to its finish, and counts the bytes
+    // Carries the player a unit a step through the level, over its coins, to its finish, and counts the bytes
     // the steps allocate.
     private static long Drive(LevelGeneratorWorld world)
     {
         world.Generator.Restart(false, false, false, false, LevelTypes.Regular);
         world.Generator.Pause();
         Character player = world.Player;
+        // The bots stay put; the player, carried by hand, is in the race (a paused one picks nothing up).
+        player.OnUnpause();
+        player.Movement = Vector3.Zero;
         long allocated = 0;
         for (int i = 0; i < 2000; i++)
         {

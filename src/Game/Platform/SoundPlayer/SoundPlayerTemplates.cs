@@ -45,6 +45,7 @@ public static class SoundPlayerTemplates
         root.Attach(new AudioSource { OutputGroup = output });
         // The music controller sets the music volume every frame, fading in from silence.
         root.Attach(new AudioSource { OutputGroup = output, Loop = true, Volume = 0f });
+        root.AddBehaviour<PauseWithApplication>();
         return root;
     }
 }

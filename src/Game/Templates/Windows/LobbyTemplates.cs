@@ -17,6 +17,14 @@ public static class LobbyTemplates
     public const float TILE_SIZE = 132f;
     public const float SWITCH_SIZE = 84f;
 
+    private const float PROGRESS_WIDTH = 560f;
+
+    /// <summary>How far down the switches and their names reach from the top edge.</summary>
+    private const float SWITCHES_BOTTOM = 20f + SWITCH_SIZE + 46f;
+
+    /// <summary>The narrowest canvas on which the progress panel fits between the switches (316 units) and the wallet (344).</summary>
+    private const float PROGRESS_WIDE_MIN_WIDTH = 2f * 344f + PROGRESS_WIDTH + 16f;
+
     private static readonly Vector2 mTopLeft = new(0f, 1f);
     private static readonly Vector2 mTopRight = new(1f, 1f);
     private static readonly Vector2 mLeft = new(0f, 0.5f);
@@ -32,10 +40,10 @@ public static class LobbyTemplates
         RectTransform switches = UiKit.Anchored(root, "Switches", mTopLeft, new Vector2(3f * SWITCH_SIZE + 40f, SWITCH_SIZE), new Vector2(24f, -20f));
         Button settings = RoundButton(switches.Transform, "SettingsButton", WindowIcons.Get(WindowIcons.GEAR), Palette.Purple, new Vector2(SWITCH_SIZE / 2f, 0f), SWITCH_SIZE);
         settings.OnClick += window.OpenSettings;
-        Toggle sound = IconToggle(switches.Transform, "SoundToggle", MenuIcons.SOUND_ON, MenuIcons.SOUND_OFF, new Vector2(SWITCH_SIZE * 1.5f + 20f, 0f));
+        Toggle sound = IconToggle(switches.Transform, "SoundToggle", MenuIcons.SOUND_ON, MenuIcons.SOUND_OFF, new Vector2(SWITCH_SIZE * 1.5f + 20f, 0f), "SOUND");
         sound.OnValueChanged += window.ToggleSound;
         window.SoundToggle = sound;
-        Toggle vibration = IconToggle(switches.Transform, "VibrationToggle", MenuIcons.VIBRATION_ON, MenuIcons.VIBRATION_OFF, new Vector2(SWITCH_SIZE * 2.5f + 40f, 0f));
+        Toggle vibration = IconToggle(switches.Transform, "VibrationToggle", MenuIcons.VIBRATION_ON, MenuIcons.VIBRATION_OFF, new Vector2(SWITCH_SIZE * 2.5f + 40f, 0f), "RUMBLE");
         vibration.OnValueChanged += window.ToggleVibration;
         window.VibrationToggle = vibration;
 
@@ -55,7 +63,14 @@ public static class LobbyTemplates
         window.AdvImages.Add(adDisc);
         window.AdvImages.Add(adIcon);
 
-        RectTransform progress = UiKit.Anchored(root, "Progress", WindowKit.Top, new Vector2(560f, 226f), new Vector2(0f, -14f));
+        // Between the switches and the wallet where the screen is wide enough, below them on narrower shapes (4:3, 16:10).
+        RectTransform progressSlot = UiKit.Anchored(root, "ProgressSlot", WindowKit.Top, new Vector2(PROGRESS_WIDTH, 226f), new Vector2(0f, -14f));
+        WidthBreakpoint breakpoint = progressSlot.SceneObject.AddBehaviour<WidthBreakpoint>();
+        breakpoint.MinWidth = PROGRESS_WIDE_MIN_WIDTH;
+        breakpoint.WidePosition = new Vector2(0f, -14f);
+        breakpoint.NarrowPosition = new Vector2(0f, -(SWITCHES_BOTTOM + 6f));
+        breakpoint.NarrowScale = 0.82f;
+        RectTransform progress = UiKit.Fill(progressSlot.Transform, "Progress");
         UiImage progressBack = UiKit.Panel(progress, Palette.Panel, 30f);
         progressBack.OutlineColor = Color.White.WithAlpha(0.25f);
         progressBack.OutlineWidth = 3f;
@@ -79,8 +94,7 @@ public static class LobbyTemplates
         quests.OnClick += window.ShowDailyQuests;
         window.CompletedQuestsIndicator = completedQuests;
 
-        // Clear of the advert banner along the bottom edge.
-        RectTransform startArea = UiKit.Anchored(root, "StartArea", WindowKit.Bottom, new Vector2(420f, 140f), new Vector2(0f, 64f));
+        RectTransform startArea = UiKit.Anchored(root, "StartArea", WindowKit.Bottom, new Vector2(420f, 140f), new Vector2(0f, 24f));
         Button start = WindowKit.BigButton(startArea.Transform, "StartButton", "START", WindowKit.Center, Vector2.Zero, Palette.Success, new Vector2(400f, 124f), fontSize: 64f);
         start.OnClick += window.StartGame;
         Breathe(start.SceneObject);
@@ -122,9 +136,12 @@ public static class LobbyTemplates
     }
 
     /// <summary>A round switch that shows its "on" face over its "off" face while it is on.</summary>
-    private static Toggle IconToggle(Transform parent, string name, string onIcon, string offIcon, Vector2 position)
+    /// <summary>A round switch with its name under it (on the desktop the vibration switch is the gamepad's rumble, and says so).</summary>
+    private static Toggle IconToggle(Transform parent, string name, string onIcon, string offIcon, Vector2 position, string caption)
     {
         RectTransform rect = UiKit.Anchored(parent, name, mLeft, new Vector2(SWITCH_SIZE, SWITCH_SIZE), position, WindowKit.Center);
+        RectTransform captionRect = UiKit.Anchored(rect.Transform, "Name", WindowKit.Bottom, new Vector2(SWITCH_SIZE + 36f, 40f), new Vector2(0f, 6f), WindowKit.Top);
+        WindowKit.Headline(captionRect.Transform, "Caption", caption, 22f, Color.White, 2f, Palette.Ink.WithAlpha(0.8f));
         UiImage off = UiKit.Icon(rect, MenuIcons.Get(offIcon));
         off.RaycastTarget = true;
         UiImage on = UiKit.Icon(UiKit.Fill(rect.Transform, "On"), MenuIcons.Get(onIcon));

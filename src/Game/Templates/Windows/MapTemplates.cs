@@ -24,6 +24,15 @@ public static class MapTemplates
 
     private static readonly Color mBackground = Color.FromHex("#5FB8F5");
     private static readonly Color mLand = Color.FromHex("#8EDB6A");
+    private static readonly Color mDeepWater = Color.FromHex("#3F9BE0");
+    private static readonly Color mShallowWater = Color.FromHex("#86CBF8");
+
+    /// <summary>Where the wave crests lie, as anchors of the screen, with their lengths.</summary>
+    private static readonly (float X, float Y, float Width)[] mWaveCrests =
+    [
+        (0.08f, 0.8f, 90f), (0.3f, 0.86f, 60f), (0.62f, 0.82f, 110f), (0.9f, 0.87f, 70f),
+        (0.16f, 0.2f, 120f), (0.45f, 0.14f, 70f), (0.72f, 0.22f, 90f), (0.94f, 0.12f, 60f),
+    ];
 
     public static void Register(TemplateRegistry templates) => templates.Register(nameof(UIMap), BuildMap);
 
@@ -32,6 +41,7 @@ public static class MapTemplates
         UIMap window = WindowKit.Create<UIMap>(nameof(UIMap));
         Transform root = window.Transform;
         UiKit.Panel(UiKit.Fill(root, "Sea"), mBackground, raycastTarget: true);
+        Waters(root);
 
         RectTransform header = UiKit.Anchored(root, "Header", WindowKit.Top, new Vector2(760f, 110f), new Vector2(0f, -16f), new Vector2(0.5f, 1f));
         WindowKit.Headline(header.Transform, "Title", "WORLD MAP", 72f, Color.White, 6f);
@@ -68,11 +78,12 @@ public static class MapTemplates
         }
         window.Pages = pages;
 
+        // BACK on the left, the page arrows on the right: apart on every shape from 4:3 to 21:9.
         Button back = WindowKit.BigButton(root, "MapBackButton", "BACK", new Vector2(0f, 0f), new Vector2(190f, 70f), Palette.Primary, new Vector2(300f, 88f));
         back.OnClick += window.CloseMap;
-        Button previousPage = WindowKit.BigButton(root, "MapPreviousButton", "<", new Vector2(0.5f, 0f), new Vector2(-120f, 70f), Palette.Secondary, new Vector2(100f, 88f), fontSize: 44f);
+        Button previousPage = WindowKit.BigButton(root, "MapPreviousButton", "<", new Vector2(1f, 0f), new Vector2(-220f, 70f), Palette.Secondary, new Vector2(100f, 88f), fontSize: 44f);
         previousPage.OnClick += () => pages.ScrollToPage(pages.CurrentPage - 1);
-        Button nextPage = WindowKit.BigButton(root, "MapNextButton", ">", new Vector2(0.5f, 0f), new Vector2(120f, 70f), Palette.Secondary, new Vector2(100f, 88f), fontSize: 44f);
+        Button nextPage = WindowKit.BigButton(root, "MapNextButton", ">", new Vector2(1f, 0f), new Vector2(-90f, 70f), Palette.Secondary, new Vector2(100f, 88f), fontSize: 44f);
         nextPage.OnClick += () => pages.ScrollToPage(pages.CurrentPage + 1);
         window.MainButtons.Add(back);
         window.CancelButton = back;
@@ -84,6 +95,19 @@ public static class MapTemplates
         Animator nextIn = WindowKit.Slide(nextPage.SceneObject, new Vector2(0f, -160f), 0.3f);
         WindowKit.Sequence(window, (0f, headerIn), (0.1f, pagesIn), (0.2f, backIn), (0.25f, previousIn), (0.25f, nextIn));
         return window.SceneObject;
+    }
+
+    /// <summary>The sea the islands lie in: deeper water below, a lighter shallow band and a scatter of wave crests.</summary>
+    private static void Waters(Transform root)
+    {
+        UiKit.Panel(UiKit.Stretched(root, "Deep", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 230f), Vector2.Zero, new Vector2(0.5f, 0f)), mDeepWater);
+        UiKit.Panel(UiKit.Stretched(root, "Shallows", new Vector2(0f, 1f), Vector2.One, new Vector2(0f, 200f), Vector2.Zero, new Vector2(0.5f, 1f)), mShallowWater);
+        for (int i = 0; i < mWaveCrests.Length; i++)
+        {
+            (float x, float y, float width) = mWaveCrests[i];
+            RectTransform crest = UiKit.Anchored(root, "Wave" + i.ToString(CultureInfo.InvariantCulture), new Vector2(x, y), new Vector2(width, 12f), Vector2.Zero, WindowKit.Center);
+            UiKit.Panel(crest, Color.White.WithAlpha(0.35f), 6f);
+        }
     }
 
     /// <summary>One biome: its badge, name and first level, the road on to the next biome, and the reached and locked looks.</summary>
@@ -101,7 +125,7 @@ public static class MapTemplates
         string name = info.BiomeName.ToUpperInvariant();
         WindowKit.Headline(UiKit.Anchored(rect.Transform, "Name", WindowKit.Top, new Vector2(230f, 56f), Vector2.Zero, new Vector2(0.5f, 1f)).Transform, "Text", name, 34f, Color.White, 3f);
 
-        // Each look carries its own copy of the badge: in gold with a tick once reached, darkened under a lock before.
+        // Each look carries its own copy of the badge: in gold once reached (with a tick once left behind), darkened under a lock before.
         RectTransform reached = UiKit.Anchored(rect.Transform, "Reached", WindowKit.Center, new Vector2(BADGE_SIZE + 20f, BADGE_SIZE + 20f), Vector2.Zero, WindowKit.Center);
         UiKit.Panel(reached, Palette.Gold, (BADGE_SIZE + 20f) / 2f);
         UiKit.Icon(UiKit.Fill(reached.Transform, "Badge", 10f), info.Icon);
@@ -123,6 +147,7 @@ public static class MapTemplates
         biome.ReachedRoot = reached.SceneObject;
         biome.NotReachedRoot = locked.SceneObject;
         biome.ProgressToNextRoot = road.SceneObject;
+        biome.CompletedRoot = star.SceneObject;
         biome.ProgressToNext.Add(fill);
         road.SceneObject.SetActive(hasNext);
         return biome;

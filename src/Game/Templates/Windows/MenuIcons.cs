@@ -43,8 +43,8 @@ public static class MenuIcons
         builder.Add(ALERT, SIZE, SIZE, DrawAlert);
         builder.Add(SOUND_ON, SIZE, SIZE, (p, w, h) => Face(p, w, h, mOnFace, DrawSpeaker, muted: false));
         builder.Add(SOUND_OFF, SIZE, SIZE, (p, w, h) => Face(p, w, h, mOffFace, DrawSpeaker, muted: true));
-        builder.Add(VIBRATION_ON, SIZE, SIZE, (p, w, h) => Face(p, w, h, mOnFace, DrawPhone, muted: false));
-        builder.Add(VIBRATION_OFF, SIZE, SIZE, (p, w, h) => Face(p, w, h, mOffFace, DrawPhone, muted: true));
+        builder.Add(VIBRATION_ON, SIZE, SIZE, (p, w, h) => Face(p, w, h, mOnFace, (q, gw, gh) => DrawRumblePad(q, gw, gh, mOnFace), muted: false));
+        builder.Add(VIBRATION_OFF, SIZE, SIZE, (p, w, h) => Face(p, w, h, mOffFace, (q, gw, gh) => DrawRumblePad(q, gw, gh, mOffFace), muted: true));
         builder.Add(CROWN, SIZE, SIZE, DrawCrown);
         builder.Add(FLAG, SIZE, SIZE, DrawFlag);
         builder.Add(HAND, SIZE, SIZE, DrawHand);
@@ -86,18 +86,22 @@ public static class MenuIcons
         painter.DrawPolyline(PaintedAtlas.Arc(new Vector2(0.56f, 0.5f) * size, width * 0.32f, -52f, 52f), stroke, Color.White);
     }
 
-    // A phone with buzz lines on both sides.
-    private static void DrawPhone(ImagePainter painter, int width, int height)
+    // On the desktop the vibration switch is the gamepad's rumble: a pad between shake marks. Its buttons are painted
+    // in the face colour rather than erased, so the other face of the switch, drawn underneath, never shows through.
+    private static void DrawRumblePad(ImagePainter painter, int width, int height, Color face)
     {
         var size = new Vector2(width, height);
         float s = MathF.Min(width, height);
-        painter.FillRoundedRect(new Vector2(0.32f, 0.1f) * size, new Vector2(0.36f, 0.8f) * size, s * 0.08f, Color.White);
-        painter.Mode = PaintMode.Erase;
-        painter.FillRoundedRect(new Vector2(0.37f, 0.2f) * size, new Vector2(0.26f, 0.52f) * size, s * 0.03f, Color.White);
-        painter.Mode = PaintMode.Blend;
+        painter.FillRoundedRect(new Vector2(0.24f, 0.34f) * size, new Vector2(0.52f, 0.26f) * size, s * 0.12f, Color.White);
+        painter.FillCircle(new Vector2(0.33f, 0.6f) * size, s * 0.1f, Color.White);
+        painter.FillCircle(new Vector2(0.67f, 0.6f) * size, s * 0.1f, Color.White);
+        painter.FillRect(new Vector2(0.3f, 0.44f) * size, new Vector2(0.12f, 0.04f) * size, face);
+        painter.FillRect(new Vector2(0.34f, 0.4f) * size, new Vector2(0.04f, 0.12f) * size, face);
+        painter.FillCircle(new Vector2(0.63f, 0.43f) * size, s * 0.03f, face);
+        painter.FillCircle(new Vector2(0.69f, 0.49f) * size, s * 0.03f, face);
         float stroke = s * 0.06f;
-        painter.DrawPolyline([new Vector2(0.2f, 0.3f) * size, new Vector2(0.14f, 0.4f) * size, new Vector2(0.2f, 0.5f) * size, new Vector2(0.14f, 0.6f) * size, new Vector2(0.2f, 0.7f) * size], stroke, Color.White);
-        painter.DrawPolyline([new Vector2(0.8f, 0.3f) * size, new Vector2(0.86f, 0.4f) * size, new Vector2(0.8f, 0.5f) * size, new Vector2(0.86f, 0.6f) * size, new Vector2(0.8f, 0.7f) * size], stroke, Color.White);
+        painter.DrawPolyline([new Vector2(0.12f, 0.3f) * size, new Vector2(0.06f, 0.4f) * size, new Vector2(0.12f, 0.5f) * size, new Vector2(0.06f, 0.6f) * size, new Vector2(0.12f, 0.7f) * size], stroke, Color.White);
+        painter.DrawPolyline([new Vector2(0.88f, 0.3f) * size, new Vector2(0.94f, 0.4f) * size, new Vector2(0.88f, 0.5f) * size, new Vector2(0.94f, 0.6f) * size, new Vector2(0.88f, 0.7f) * size], stroke, Color.White);
     }
 
     private static void DrawShirt(ImagePainter painter, int width, int height)

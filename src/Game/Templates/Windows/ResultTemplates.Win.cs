@@ -21,8 +21,8 @@ public static partial class ResultTemplates
     private const float REWARDS_IN_TIME = 0.35f;
     private const float WIN_BOARD_SCALE = 0.85f;
 
-    private static readonly Vector2 mWinBoardPosition = new(-300f, -8f);
-    private static readonly Vector2 mWinCoinsPosition = new(300f, -8f);
+    private static readonly Vector2 mWinBoardPosition = new(-300f, -24f);
+    private static readonly Vector2 mWinCoinsPosition = new(300f, -24f);
 
     /// <summary>
     /// The win screen: "VICTORY!" over the level strip; the results on the left and the coins on the right, where
@@ -45,6 +45,10 @@ public static partial class ResultTemplates
 
         // Where the coins were: the reward strip, then the loading ring that Continue replaces.
         RectTransform rewards = Holder(parent, REWARDS, new Vector2(4f * WidgetTemplates.REWARD_CELL_WIDTH, 150f) * 0.75f, mWinCoinsPosition + new Vector2(0f, 80f));
+        // A panel of its own, like the results and the coins beside it, so the strip does not float over the world.
+        UiImage rewardsBack = UiKit.Panel(UiKit.Fill(rewards.Transform, "Back", -18f), Palette.Panel, 30f);
+        rewardsBack.OutlineColor = Color.White.WithAlpha(0.25f);
+        rewardsBack.OutlineWidth = 3f;
         LevelRewardProgress strip = WidgetTemplates.LevelRewardProgress(rewards.Transform);
         Place(strip, 0.75f);
         SceneObject loading = Spinner(parent, "LoadingObject", mWinCoinsPosition + new Vector2(0f, -90f));

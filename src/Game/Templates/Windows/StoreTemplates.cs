@@ -26,6 +26,12 @@ public static partial class StoreTemplates
     public const float CELL_WIDTH = 150f;
     public const float CELL_HEIGHT = 236f;
 
+    /// <summary>Width kept free along each side of a page for its arrow (40 wide, 22 from the edge).</summary>
+    private const float ARROW_LANE = 44f;
+
+    /// <summary>The width a page's row of cells is laid out for: each cell with a gap of 20.</summary>
+    private const float ROW_WIDTH = CELLS_PER_PAGE * (CELL_WIDTH + 20f);
+
     private static readonly Color mBackground = Color.FromHex("#5FB8F5");
     private static readonly Color mFloor = Color.FromHex("#3E94D6");
     private static readonly Color mLockedCell = Color.FromHex("#DCE3F2");
@@ -61,8 +67,8 @@ public static partial class StoreTemplates
         Wallet(window, header.Transform);
 
         SceneObject stage = Preview(window, root);
-        // Clear of the advert banner along the bottom edge.
-        RectTransform shop = UiKit.Stretched(root, "Shop", new Vector2(0.36f, 0f), new Vector2(1f, 1f), new Vector2(-24f, -176f), new Vector2(-12f, -11f));
+        // Under the header, down to the bottom of the safe area (the canvas already stops above any banner).
+        RectTransform shop = UiKit.Stretched(root, "Shop", new Vector2(0.36f, 0f), new Vector2(1f, 1f), new Vector2(-24f, -123f), new Vector2(-12f, -37.5f));
         UiImage shopBack = UiKit.Panel(shop, Palette.Panel, 30f);
         shopBack.OutlineColor = Color.White.WithAlpha(0.25f);
         shopBack.OutlineWidth = 3f;
@@ -154,14 +160,20 @@ public static partial class StoreTemplates
             pager.Content = content;
             pager.SnapDuration = 0.25f;
             DataStoreItem[] items = category.Items ?? [];
-            RectTransform? page = null;
+            RectTransform? row = null;
             for (int c = 0; c < items.Length; c++)
             {
                 if (c % CELLS_PER_PAGE == 0)
                 {
-                    page = UiKit.Fill(content.Transform, "Page" + (c / CELLS_PER_PAGE).ToString(CultureInfo.InvariantCulture));
+                    RectTransform page = UiKit.Fill(content.Transform, "Page" + (c / CELLS_PER_PAGE).ToString(CultureInfo.InvariantCulture));
+                    // The cells are laid out for a row of their own width and shrink with it on narrow shapes,
+                    // keeping out of the lanes along the edges where the page arrows sit.
+                    row = UiKit.Stretched(page.Transform, "Row", new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(ROW_WIDTH, 0f), Vector2.Zero);
+                    ScaleToFit fit = row.SceneObject.AddBehaviour<ScaleToFit>();
+                    fit.DesignWidth = ROW_WIDTH;
+                    fit.Margin = ARROW_LANE;
                 }
-                Cell(page!.Transform, category.Slot, items[c], c % CELLS_PER_PAGE);
+                Cell(row!.Transform, category.Slot, items[c], c % CELLS_PER_PAGE);
             }
             PageArrows(pager, viewport.SceneObject);
 

@@ -47,6 +47,20 @@ public static class WindowKit
         return canvas.SceneObject.AddBehaviour<T>();
     }
 
+    /// <summary>
+    /// A popup's frame: the window <typeparamref name="T"/> on its canvas, a dimmed backdrop that fades in, and a card
+    /// named "Card" with the title ribbon; the popup's content goes under the returned card.
+    /// </summary>
+    public static RectTransform PopupCard<T>(string title, Color color, float titleWidth, Vector2 size, Vector2 position, out T window, out Animator backdrop)
+        where T : Window, new()
+    {
+        window = Create<T>(typeof(T).Name);
+        backdrop = Fade(Backdrop(window.Transform).SceneObject, 0.2f);
+        RectTransform card = Card(window.Transform, "Card", size, position);
+        Title(card.Transform, title, color, titleWidth);
+        return card;
+    }
+
     /// <summary>A darkened layer over the whole screen that takes the pointer, so nothing under a popup can be pressed.</summary>
     public static UiImage Backdrop(Transform parent, float alpha = 0.62f)
     {

@@ -39,6 +39,8 @@ public static partial class WindowTemplates
         RectTransform card = WindowKit.Card(root, "Back", new Vector2(1040f, 500f), new Vector2(0f, -20f));
         WindowKit.Title(card.Transform, "DAILY QUESTS", Palette.Secondary, 480f);
         Button close = WindowKit.CloseButton(card.Transform);
+        // Inside the card's corner: on its edge it would sit under the balance, which stays where the lobby shows it.
+        close.SceneObject.GetBehaviour<RectTransform>()!.AnchoredPosition = new Vector2(-46f, -46f);
         close.OnClick += window.ClosePopup;
         window.CancelButton = close;
 

@@ -11,11 +11,7 @@ public static partial class WindowTemplates
     /// <summary>The error popup: one card with the three messages, only one of which the popup shows, and an OK button.</summary>
     private static SceneObject BuildErrorMessage()
     {
-        UIErrorMessage window = WindowKit.Create<UIErrorMessage>(nameof(UIErrorMessage));
-        Transform root = window.Transform;
-        Animator backdrop = WindowKit.Fade(WindowKit.Backdrop(root).SceneObject, 0.2f);
-        RectTransform card = WindowKit.Card(root, "Card", new Vector2(620f, 400f));
-        WindowKit.Title(card.Transform, "OOPS!", Palette.Primary, 320f);
+        RectTransform card = WindowKit.PopupCard("OOPS!", Palette.Primary, 320f, new Vector2(620f, 400f), Vector2.Zero, out UIErrorMessage window, out Animator backdrop);
         window.NoInternetRoot = Message(card.Transform, "NoInternetRoot", WindowIcons.NO_SIGNAL, Palette.Secondary, "No internet connection", "Check your connection and try again.");
         window.NoAdsRoot = Message(card.Transform, "NoAdsRoot", WindowIcons.AD, Palette.Purple, "No ads available right now", "Please try again in a little while.");
         window.NotEnoughCoinsRoot = Message(card.Transform, "NotEnoughCoinsRoot", WindowIcons.COIN, Palette.Gold, "Not enough coins", "Win races to collect more!");

@@ -8,14 +8,16 @@ namespace Game.Templates.Windows;
 
 public static partial class WindowTemplates
 {
-    /// <summary>The settings popup: the sound switch, an "about" panel that folds out, and the close button.</summary>
+    /// <summary>What the about panel says of the controls, for the mouse, the keyboard and the gamepad.</summary>
+    public const string CONTROLS =
+        "Mouse: hold to ride, drag to steer\n" +
+        "Keys: Space/W ride, A/D or arrows steer, Esc pause\n" +
+        "Pad: RT or A ride, stick or cross steer, Start pause";
+
+    /// <summary>The settings popup: the sound switch, a panel with the version and the controls that folds out, and the close button.</summary>
     private static SceneObject BuildSettings()
     {
-        UISettings window = WindowKit.Create<UISettings>(nameof(UISettings));
-        Transform root = window.Transform;
-        Animator backdrop = WindowKit.Fade(WindowKit.Backdrop(root).SceneObject, 0.2f);
-        RectTransform card = WindowKit.Card(root, "Card", new Vector2(600f, 400f), new Vector2(0f, 60f));
-        WindowKit.Title(card.Transform, "SETTINGS", Palette.Secondary, 380f);
+        RectTransform card = WindowKit.PopupCard("SETTINGS", Palette.Secondary, 380f, new Vector2(600f, 400f), new Vector2(0f, 80f), out UISettings window, out Animator backdrop);
         Button close = WindowKit.CloseButton(card.Transform);
         close.OnClick += window.ClosePopup;
         window.CancelButton = close;
@@ -29,13 +31,14 @@ public static partial class WindowTemplates
         window.SoundToggle = sound;
 
         // A drawer that slides out from under the card's lower edge.
-        RectTransform panel = UiKit.Anchored(card.Transform, "AboutPanel", WindowKit.Bottom, new Vector2(500f, 140f), new Vector2(0f, -10f), WindowKit.Top);
+        RectTransform panel = UiKit.Anchored(card.Transform, "AboutPanel", WindowKit.Bottom, new Vector2(560f, 190f), new Vector2(0f, -10f), WindowKit.Top);
         UiKit.Panel(panel, Palette.Ink, 26f);
-        string about = WindowTemplates.GAME_TITLE + " " + Runtime.Current.Application.Version + "\nRide fast, shove hard, win!";
-        UiKit.Label(UiKit.Fill(panel.Transform, "Text", 16f), about, 28f, Color.White, Alignment.MiddleCenter, bold: true);
+        string about = WindowTemplates.GAME_TITLE + " " + Runtime.Current.Application.Version + ": ride fast, shove hard, win!\n" + CONTROLS;
+        Text aboutText = UiKit.Label(UiKit.Fill(panel.Transform, "Text", 14f), about, 20f, Color.White, Alignment.MiddleCenter, bold: true);
+        aboutText.MinFontSize = 14f;
         WindowKit.FoldOut(panel.SceneObject);
         SettingsPanel fold = panel.SceneObject.AddBehaviour<SettingsPanel>();
-        Button more = WindowKit.BigButton(card.Transform, "SettingsPanelButton", "ABOUT", WindowKit.Center, new Vector2(0f, -76f), Palette.Purple, new Vector2(260f, 76f), WindowIcons.GEAR, 32f);
+        Button more = WindowKit.BigButton(card.Transform, "SettingsPanelButton", "CONTROLS", WindowKit.Center, new Vector2(0f, -76f), Palette.Purple, new Vector2(260f, 76f), WindowIcons.GEAR, 32f);
         more.OnClick += fold.Toggle;
         window.MainButtons.Add(close);
 

@@ -4,7 +4,7 @@ using Game.World.UI;
 
 namespace Game.Templates.Windows;
 
-/// <summary>The templates of the splash, loading, error, settings, rating, consent, special-level, pre-boss and new-biome windows, each registered under its window type's name.</summary>
+/// <summary>The templates of the splash, loading, error, settings, pause, quit, rating, consent, special-level, pre-boss and new-biome windows, each registered under its window type's name.</summary>
 public static partial class WindowTemplates
 {
     /// <summary>Each template name with its builder, in registration order.</summary>
@@ -14,6 +14,8 @@ public static partial class WindowTemplates
         (nameof(UILoading), BuildLoading),
         (nameof(UIErrorMessage), BuildErrorMessage),
         (nameof(UISettings), BuildSettings),
+        (nameof(UIPause), BuildPause),
+        (nameof(UIQuit), BuildQuit),
         (nameof(UIRateUs), BuildRateUs),
         (nameof(UIGdpr), BuildGdpr),
         (nameof(UISpecialLevelPopup), BuildSpecialLevelPopup),

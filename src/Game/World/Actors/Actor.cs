@@ -255,7 +255,8 @@ public class Actor : Behaviour, IPausable, IDisposable, ITriggerHandler, IPrepar
     public void OnTriggerEnter(BoxCollider other)
     {
         SceneObject owner = other.SceneObject;
-        if (!owner.ActiveInHierarchy)
+        // Nothing of the race happens to a paused actor: a coin coming back under it waits for the race to go on.
+        if (IsOnPause || !owner.ActiveInHierarchy)
         {
             return;
         }

@@ -81,6 +81,9 @@ public class Character : Actor, IActorTrigger
     /// <summary>How many skins a bot chooses from.</summary>
     public int BotSkinAmount { get; private set; }
 
+    /// <summary>Set while a results screen shows: the view keeps the place label and the flag off.</summary>
+    public bool AreLabelsHidden { get; set; }
+
     /// <summary>The place taken at the finish line; 0 while racing or after dying.</summary>
     public int FinalPlace { get; set; }
 

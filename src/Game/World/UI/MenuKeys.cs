@@ -6,8 +6,8 @@ using Frame.Routing;
 namespace Game.World.UI;
 
 /// <summary>The keyboard and gamepad on the screens: Enter, Space or the confirm button press the topmost window's
-/// main button, Esc or the back button its close control; during a race Esc, the start button or losing the
-/// window's focus open the settings popup, which pauses the level until it closes.</summary>
+/// main button, Esc or the back button its close control, and in the lobby ask whether to quit; during a race Esc,
+/// the start button or losing the window's focus open the pause popup, which holds the level still until it closes.</summary>
 public sealed class MenuKeys : Behaviour
 {
     /// <summary>How far the stick must lean to count as one step on a screen that is moved around in.</summary>
@@ -98,6 +98,11 @@ public sealed class MenuKeys : Behaviour
             PauseRace();
             return;
         }
+        if (cancel && top is UILobby)
+        {
+            Popups.Show<UIQuit>(null);
+            return;
+        }
         if (cancel && top.CancelButton != null && top.CancelButton.IsInteractable())
         {
             top.CancelButton.Submit();
@@ -176,6 +181,6 @@ public sealed class MenuKeys : Behaviour
         return player != null && !player.IsDead && !player.HasFinishedLevel && player.SceneObject.ActiveInHierarchy;
     }
 
-    // The settings popup opened with true pauses the level and resumes it when it closes.
-    private void PauseRace() => Popups.Show<UISettings>(true);
+    // The pause popup holds the level still and lets it go on when it closes, unless the player quits the race.
+    private void PauseRace() => Popups.Show<UIPause>(null);
 }

@@ -30,6 +30,9 @@ public sealed class UILobby : Window
     public const string SPECIAL_LEVEL_COLUMN = "levelIndex";
     public const string BUTTON_SOUND = "button";
 
+    /// <summary>The lobby and the menus around it play this track; the race's own fades it out.</summary>
+    public const string MUSIC_TRACK = "menu";
+
     private Bindings? mBindings;
 
     public CoinsCounter CoinsCounter { get; set; } = null!;
@@ -120,6 +123,8 @@ public sealed class UILobby : Window
 
         LevelGenerator.Restart(showHUD: false, backToLobby: true, deactivateMagnet: false, demoLevel: true, LevelTypes.Regular);
         LevelGenerator.Pause();
+        SoundsPlayer.MusicPlay(MUSIC_TRACK);
+        SoundsPlayer.IsMuteMusic = false;
 
         mBindings?.Dispose();
         // The switches follow their flags, also when the settings popup over the lobby changes one.

@@ -125,6 +125,8 @@ public sealed partial class UILose : Window
 
     public override void OnInitialize(object? value)
     {
+        // The results panels cover the road: the racers' labels would only be drawn over them.
+        LevelGenerator.AreLabelsHidden = true;
         bool died = value is true;
         LevelGenerator generator = LevelGenerator;
         bool isSpecialLevel = generator.IsSpecialLevel;

@@ -127,6 +127,8 @@ public sealed class UIWin : Window
 
     public override void OnInitialize(object? value)
     {
+        // The results panels cover the road: the racers' labels would only be drawn over them.
+        LevelGenerator.AreLabelsHidden = true;
         int levelIndex = LevelIndex;
         bool isItemLevel = IsItemLevel;
         ProgressionMap.Init(levelIndex + 1, true);

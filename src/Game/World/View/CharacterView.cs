@@ -230,7 +230,7 @@ public sealed class CharacterView : Behaviour
         {
             // Bots label themselves while ahead of the player or nearly level with it.
             Transform? player = character.Target;
-            bool isLabelled = player != null && player.Position.Z - character.Transform.Position.Z < LABEL_GAP;
+            bool isLabelled = !character.AreLabelsHidden && player != null && player.Position.Z - character.Transform.Position.Z < LABEL_GAP;
             if (FlagImage != null && !mIsPreset)
             {
                 FlagImage.Enabled = isLabelled && Flags.Count > 0;

@@ -139,6 +139,11 @@ public sealed class LocalAdNetworkTests : AdvertisingFixture
         Assert.Equal(Host.Runtime.Application.ScreenWidth, screen.Width, 0.01f);
         Assert.Equal(position == BannerPosition.Top ? 0f : Host.Runtime.Application.ScreenHeight, position == BannerPosition.Top ? screen.YMin : screen.YMax, 0.01f);
         Assert.True(screen.Height < Host.Runtime.Application.ScreenHeight / 10f);
+        // The game's windows keep out of the strip's edge while it shows.
+        Padding insets = UIRegistry.Of(Host.Runtime).SafeAreaInsets;
+        float height = screen.Height / Canvas.ScaleFor(Host.Runtime.Application);
+        Assert.Equal(position == BannerPosition.Top ? height : 0f, insets.Top, 0.01f);
+        Assert.Equal(position == BannerPosition.Top ? 0f : height, insets.Bottom, 0.01f);
 
         Assert.True(UITestDriver.Click(Host, "AdBannerButton"));
         Host.Run(2);

@@ -32,6 +32,8 @@ public sealed class UILoseTests : IDisposable
         Assert.Equal(revive, Lose.ReviveRoot.ActiveSelf);
         Assert.Equal(biome, Lose.BiomeProgress.SceneObject.ActiveSelf);
         Assert.False(Lose.ContinueButton.SceneObject.ActiveSelf);
+        Assert.True(mScene.World.Generator.AreLabelsHidden);
+        Assert.All(mScene.World.Generator.Characters, static character => Assert.True(character.AreLabelsHidden));
         Assert.Equal(events, mScene.Analytics.Log);
         Assert.Equal(1, mScene.Saves.Count);
         Assert.Equal("40", Lose.StageCoinsText.Value);
@@ -92,6 +94,8 @@ public sealed class UILoseTests : IDisposable
                 Assert.True(UITestDriver.Click(mScene.Host, ResultTemplates.REVIVE_FREE_BUTTON));
             }
             Assert.Equal(left - 1, mScene.FreeRespawns.Value);
+            // The race goes on: the racers are labelled again.
+            Assert.False(mScene.World.Generator.AreLabelsHidden);
         }
 
         Assert.Equal(1000, mScene.UserCoins.Value);

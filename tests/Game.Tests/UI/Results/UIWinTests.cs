@@ -24,6 +24,7 @@ public sealed class UIWinTests : IDisposable
         mScene.Show(Win, null, steps: 10);
 
         Assert.Equal("57", Win.StageCoinsText.Value);
+        Assert.True(mScene.World.Generator.AreLabelsHidden);
         Assert.Equal("COLLECT x5", Win.CollectForAdText.Value);
         Assert.Equal(1000L.Humanize(), Win.CoinsCounter.CoinsText.Value);
         Assert.True(Win.WillShowForceAdv.Value);

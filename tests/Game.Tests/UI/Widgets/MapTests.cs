@@ -49,12 +49,13 @@ public sealed class MapTests : IDisposable
     }
 
     [Theory]
-    [InlineData(15, true, 0.5f)]
-    [InlineData(10, true, 0f)]
-    [InlineData(20, true, 1f)]
-    [InlineData(34, true, 1f)]
-    [InlineData(4, false, 0f)]
-    public void ABiomeOnTheMapFillsItsRoadToTheNextBiome(int level, bool reached, float fill)
+    [InlineData(15, true, 0.5f, false)]
+    [InlineData(10, true, 0f, false)]
+    [InlineData(19, true, 0.9f, false)]
+    [InlineData(20, true, 1f, true)]
+    [InlineData(34, true, 1f, true)]
+    [InlineData(4, false, 0f, false)]
+    public void ABiomeOnTheMapFillsItsRoadToTheNextBiomeAndIsTickedOnlyOnceLeftBehind(int level, bool reached, float fill, bool completed)
     {
         MapBiome next = Biome(20, null);
         MapBiome biome = Biome(10, next);
@@ -65,6 +66,7 @@ public sealed class MapTests : IDisposable
         Assert.Equal(!reached, biome.NotReachedRoot.ActiveSelf);
         Assert.True(biome.ProgressToNextRoot.ActiveSelf);
         Assert.All(biome.ProgressToNext, image => Assert.Equal(fill, image.FillAmount, 4));
+        Assert.Equal(completed, biome.CompletedRoot!.ActiveSelf);
     }
 
     [Fact]
@@ -96,6 +98,7 @@ public sealed class MapTests : IDisposable
         Assert.Equal(MapTemplates.MAP_BIOMES, map.Biomes.Count);
         Assert.Equal(Enumerable.Range(0, MapTemplates.MAP_BIOMES).Select(i => i * 10), map.Biomes.Select(biome => biome.StartIndex));
         Assert.Equal([true, true, true, false], map.Biomes.Take(4).Select(biome => biome.ReachedRoot.ActiveSelf));
+        Assert.Equal([true, true, false, false], map.Biomes.Take(4).Select(biome => biome.CompletedRoot!.ActiveSelf));
         Assert.Equal(0.7f, map.Biomes[2].ProgressToNext[0].FillAmount, 4);
         Assert.Null(map.Biomes[^1].NextBiome);
         Assert.Same(map.Biomes[1], map.Biomes[0].NextBiome);
@@ -117,6 +120,7 @@ public sealed class MapTests : IDisposable
         biome.ReachedRoot = new SceneObject("Reached");
         biome.NotReachedRoot = new SceneObject("NotReached");
         biome.ProgressToNextRoot = new SceneObject("Road");
+        biome.CompletedRoot = new SceneObject("Tick");
         for (int i = 0; i < 2; i++)
         {
             UiImage piece = UiKit.Panel(UiKit.Fill(mScene.Root, "Piece" + i), Color.White);

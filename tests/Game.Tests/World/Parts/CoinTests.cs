@@ -76,6 +76,28 @@ public sealed class CoinTests : IDisposable
         Assert.Equal(new Vector3(2f, 1f, 20f), coin.Transform.LocalPosition);
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void ACoinThatComesBackUnderAPausedPlayerPaysNothingUntilTheRaceGoesOn(bool isPaused, int coins)
+    {
+        // The player stands on the coin's spot; the coin comes back every half second.
+        Coin coin = CreateCoin(new Vector3(0f, 1f, 20f), amount: 1);
+        coin.RespawnTime = 0.5f;
+        Character player = mScene.CreateCharacter(new Vector3(0f, 1f, 20f));
+        if (isPaused)
+        {
+            player.OnPause();
+        }
+        int collected = 0;
+        player.CoinsCollected += (amount, _) => collected += amount;
+
+        mScene.Step(100);
+
+        Assert.Equal(coins, collected);
+        Assert.Equal(coins, mQuests.Amount(Coin.ACHIEVEMENT_KEY));
+    }
+
     private static Coin CreateCoin(Vector3 localPosition, int amount, Transform? parent = null)
     {
         var root = new SceneObject("Coin") { Layer = Layers.TRIGGERS };

@@ -162,15 +162,17 @@ public sealed class CharacterViewTests : IDisposable
     }
 
     [Theory]
-    [InlineData(-1.4f, true)]
-    [InlineData(-1.6f, false)]
-    [InlineData(5f, true)]
-    public void ABotLabelsItselfOnlyWhenAheadOfThePlayerOrNearlyLevel(float aheadOfPlayer, bool isLabelled)
+    [InlineData(-1.4f, false, true)]
+    [InlineData(-1.6f, false, false)]
+    [InlineData(5f, false, true)]
+    [InlineData(5f, true, false)]
+    public void ABotLabelsItselfOnlyWhenAheadOfThePlayerOrNearlyLevelAndNoResultsScreenShows(float aheadOfPlayer, bool areLabelsHidden, bool isLabelled)
     {
         Character player = mScene.CreateRacer(ViewScene.Selected(1, 1, 1));
         Character bot = mScene.CreateRacer(ViewScene.Selected(2, 2, 2), isBot: true, fromAmount: 1);
         bot.Name = "Maya";
         bot.Target = player.Transform;
+        bot.AreLabelsHidden = areLabelsHidden;
         player.OnPause();
         bot.OnPause();
         player.Transform.Position = new Vector3(0f, 1f, 50f);

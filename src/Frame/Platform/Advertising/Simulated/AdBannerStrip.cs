@@ -45,15 +45,19 @@ internal sealed class AdBannerStrip
         mStrip.AnchorMax = new Vector2(1f, edge);
         mStrip.Pivot = new Vector2(0.5f, edge);
         mRoot.SetActive(true);
+        // The windows lay out above (or below) the strip for as long as it shows, so it covers none of their controls.
+        UIRegistry.Of(mRoot.Runtime).SafeAreaInsets = position == BannerPosition.Top ? new Padding(0f, 0f, HEIGHT, 0f) : new Padding(0f, 0f, 0f, HEIGHT);
     }
 
     public void Hide()
     {
         mRoot.SetActive(false);
+        UIRegistry.Of(mRoot.Runtime).SafeAreaInsets = default;
     }
 
     public void Destroy()
     {
+        Hide();
         mRoot.Runtime.Destroy(mRoot, 0f);
     }
 }

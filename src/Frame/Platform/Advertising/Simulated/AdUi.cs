@@ -25,6 +25,8 @@ internal static class AdUi
         sceneObject.AddBehaviour<RectTransform>();
         Canvas canvas = sceneObject.AddBehaviour<Canvas>();
         canvas.SortOrder = sortOrder;
+        // The SDK's views own the screen's edges; the game's windows are the ones that keep clear of them.
+        canvas.AppliesSafeArea = false;
         return canvas;
     }
 

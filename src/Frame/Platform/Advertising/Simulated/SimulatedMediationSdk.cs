@@ -353,7 +353,7 @@ public sealed class SimulatedMediationSdk : IMediationSdk
         {
             mIsInterstitialReady = false;
             Open(Showing.Interstitial, INTERSTITIAL_STEPS);
-            Overlay().Open("A word from our sponsor", "The race goes on right after this advert.", "Close in {0} s", isCloseShown: false);
+            Overlay().Open("A word from our sponsor", "The game goes on right after this advert.", "Close in {0} s", isCloseShown: false);
             mOverlay!.SetCountdown(mRemainingSteps, mShowSteps);
             Raise(MediationEvent.Of(MediationEventKind.InterstitialOpened));
             Raise(MediationEvent.Of(MediationEventKind.InterstitialShowSucceeded));

@@ -17,6 +17,9 @@ public sealed class MapBiome : Behaviour
 
     public SceneObject ProgressToNextRoot { get; set; } = null!;
 
+    /// <summary>The tick on the badge: only once the player has left the biome for the next one.</summary>
+    public SceneObject? CompletedRoot { get; set; }
+
     /// <summary>The pieces of road to the next biome; each shows the same fill.</summary>
     public List<UiImage> ProgressToNext { get; } = [];
 
@@ -25,6 +28,7 @@ public sealed class MapBiome : Behaviour
         bool isReached = currentLevel >= StartIndex;
         ReachedRoot.SetActive(isReached);
         NotReachedRoot.SetActive(!isReached);
+        CompletedRoot?.SetActive(NextBiome != null && currentLevel >= NextBiome.StartIndex);
         if (NextBiome == null)
         {
             ProgressToNextRoot.SetActive(false);
