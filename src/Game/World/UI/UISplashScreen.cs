@@ -25,8 +25,8 @@ public sealed class UISplashScreen : Window
 
     public IRouter Popups { get; set; } = null!;
 
-    /// <summary>Handed over with the other menus; the splash leaves the world alone.</summary>
-    public LevelGenerator LevelGenerator { get; set; } = null!;
+    /// <summary>Prepares its tables a piece per step while the splash waits, so the lobby's first level does not stop the game to do it all at once.</summary>
+    public LevelGenerator? LevelGenerator { get; set; }
 
     public override void OnInitialize(object? value)
     {
@@ -50,6 +50,7 @@ public sealed class UISplashScreen : Window
 
     protected override void Update()
     {
+        LevelGenerator?.PrepareTablesAhead();
         // The bar shows the time gone by when the frame began, so the first frame reads 00% and the last 99%.
         float fill = (SplashScreenTime - mRemaining) / SplashScreenTime;
         mRemaining -= Time.DeltaTime;
