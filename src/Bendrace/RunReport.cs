@@ -59,6 +59,7 @@ public static class RunReport
         json.WriteEndObject();
         using Process self = Process.GetCurrentProcess();
         json.WriteNumber("peakWorkingSetMB", Math.Round(self.PeakWorkingSet64 / (1024.0 * 1024.0), 1));
+        json.WriteNumber("managedHeapMB", Math.Round(GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0), 1));
         json.WriteEndObject();
     }
 

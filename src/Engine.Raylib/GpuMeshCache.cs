@@ -71,7 +71,21 @@ internal sealed class GpuMeshCache : IDisposable
             indices[i] = (ushort)source.Indices[i];
         }
         Rl.UploadMesh(ref mesh, false);
+        FreeCpuCopy(ref mesh);
         return mesh;
+    }
+
+    // Drawing reads the uploaded buffers: the copies Raylib keeps in its own memory would double every mesh. The
+    // indices stay, small as they are: their pointer is how Raylib tells an indexed mesh from a plain one.
+    // Emptied pointers are skipped when the mesh is unloaded.
+    private static unsafe void FreeCpuCopy(ref Mesh mesh)
+    {
+        Rl.MemFree(mesh.Vertices);
+        Rl.MemFree(mesh.Normals);
+        Rl.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.Colors = null;
     }
 
     private sealed class Entry
