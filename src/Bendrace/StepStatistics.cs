@@ -90,8 +90,12 @@ public sealed class StepStatistics
             {
                 continue;
             }
-            int at = longest.FindIndex(entry => entry.Ms < ms);
-            longest.Insert(at < 0 ? longest.Count : at, (i + 1, ms));
+            int at = 0;
+            while (at < longest.Count && longest[at].Ms >= ms)
+            {
+                at++;
+            }
+            longest.Insert(at, (i + 1, ms));
             if (longest.Count > count)
             {
                 longest.RemoveAt(count);

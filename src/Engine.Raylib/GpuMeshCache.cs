@@ -18,7 +18,7 @@ internal sealed class GpuMeshCache : IDisposable
         ConditionalWeakTable<EngineMesh, Entry> table = instanced ? mInstanced : mSingle;
         if (!table.TryGetValue(mesh, out Entry? entry))
         {
-            entry = new Entry();
+            entry = new Entry(mesh);
             table.Add(mesh, entry);
             mAll.Add(entry);
         }
@@ -30,6 +30,25 @@ internal sealed class GpuMeshCache : IDisposable
             entry.IsUploaded = true;
         }
         return entry.Gpu;
+    }
+
+    /// <summary>Unloads the uploads of meshes nothing holds any more (a level's or a preview's); call it between frames.</summary>
+    public void ReleaseCollected()
+    {
+        int kept = 0;
+        for (int i = 0; i < mAll.Count; i++)
+        {
+            Entry entry = mAll[i];
+            if (entry.Source.TryGetTarget(out _))
+            {
+                mAll[kept++] = entry;
+            }
+            else
+            {
+                entry.Release();
+            }
+        }
+        mAll.RemoveRange(kept, mAll.Count - kept);
     }
 
     public void Dispose()
@@ -88,8 +107,9 @@ internal sealed class GpuMeshCache : IDisposable
         mesh.Colors = null;
     }
 
-    private sealed class Entry
+    private sealed class Entry(EngineMesh source)
     {
+        public readonly WeakReference<EngineMesh> Source = new(source);
         public Mesh Gpu;
         public int Version;
         public bool IsUploaded;
