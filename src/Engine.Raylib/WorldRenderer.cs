@@ -50,10 +50,10 @@ internal sealed partial class WorldRenderer : IDisposable
         Camera = camera;
         if (camera == null)
         {
-            Rl.ClearBackground(Raylib_cs.Color.Black);
+            ScreenClear.Clear(Raylib_cs.Color.Black);
             return;
         }
-        Rl.ClearBackground(ToRaylib(camera.BackgroundColor));
+        ScreenClear.Clear(ToRaylib(camera.BackgroundColor));
         RenderSettings settings = RenderSettings.Current;
         float aspect = width / (float)Math.Max(height, 1);
         Matrix4x4 view = camera.ViewMatrix;
