@@ -27,18 +27,9 @@ frames=${FRAMES:-600}
 pin=${PIN:-}
 budget=1.25
 
-for tool in xvfb-run jq; do
-  command -v "$tool" >/dev/null || { echo "render-bench: needs $tool" >&2; exit 2; }
-done
-
-dotnet build src/Bendrace/Bendrace.csproj -c Release -v q -nologo >/dev/null
-dotnet build bench/BareRaylib/BareRaylib.csproj -c Release -v q -nologo >/dev/null
-game=src/Bendrace/bin/Release/net10.0/Bendrace
-bare=bench/BareRaylib/bin/Release/net10.0/BareRaylib
-
-work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
-xvfb() { xvfb-run -a -s "-screen 0 1280x720x24" "$@"; }
+# shellcheck source=bench/bench-common.sh
+source bench/bench-common.sh
+bench_start render-bench
 
 rows=()
 for ((rep = 1; rep <= reps; rep++)); do

@@ -9,14 +9,18 @@ namespace BareRaylib;
 
 /// <summary>The floor under the game's renderer: a clear and N plain DrawMesh calls with the game's shader, uncapped.</summary>
 /// <remarks>
-/// Usage: <c>BareRaylib [--draws N] [--warmup W] [--frames M]</c>. Prints one JSON line with the mean, p50 and
-/// p95 of the drawing time per frame (BeginDrawing to after EndDrawing, the span the game reports as renderMs)
-/// and the frames per second over the measured frames.
+/// Usage: <c>BareRaylib [--draws N] [--warmup W] [--frames M] [--probe]</c>. Prints one JSON line with the mean, p50
+/// and p95 of the drawing time per frame (BeginDrawing to after EndDrawing, the span the game reports as renderMs)
+/// and the frames per second over the measured frames. <c>--probe</c> draws the fixed workload race frames are
+/// quoted against instead: <see cref="PROBE_BOXES"/> boxes merged into one mesh, one draw.
 /// </remarks>
 public static class Program
 {
     // The gallery's drawCalls.p50 when this was written; the bench script passes the measured figure.
     private const int GALLERY_DRAWS = 67;
+
+    /// <summary>The boxes of the probe workload, laid out as the separate draws are, merged into one mesh.</summary>
+    public const int PROBE_BOXES = 300;
     private const int WIDTH = 1280;
     private const int HEIGHT = 720;
     private const int COLUMNS = 5;
@@ -29,8 +33,14 @@ public static class Program
         int draws = GALLERY_DRAWS;
         int warmUp = 120;
         int frames = 600;
+        bool probe = false;
         for (int i = 0; i < args.Length; i++)
         {
+            if (args[i] == "--probe")
+            {
+                probe = true;
+                continue;
+            }
             int? value = i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int parsed) && parsed >= 0 ? parsed : null;
             switch (args[i])
             {
@@ -44,16 +54,16 @@ public static class Program
                     frames = value.Value;
                     break;
                 default:
-                    Console.Error.WriteLine("usage: BareRaylib [--draws N] [--warmup W] [--frames M]");
+                    Console.Error.WriteLine("usage: BareRaylib [--draws N] [--warmup W] [--frames M] [--probe]");
                     return 2;
             }
             i++;
         }
-        Run(draws, warmUp, frames);
+        Run(probe ? PROBE_BOXES : draws, warmUp, frames, probe);
         return 0;
     }
 
-    private static unsafe void Run(int draws, int warmUp, int frames)
+    private static unsafe void Run(int draws, int warmUp, int frames, bool probe)
     {
         // The same start-up free as the game's window: without it glibc keeps mapping llvmpipe's buffers each frame.
         NativeMemory.Free(NativeMemory.Alloc(8 << 20));
@@ -97,6 +107,9 @@ public static class Program
             colors[i] = new Color((byte)(60 + i * 37 % 190), (byte)(60 + i * 91 % 190), (byte)(60 + i * 53 % 190), (byte)255);
         }
 
+        Mesh merged = probe ? Merge(cube, transforms, colors) : default;
+        var white = new Color((byte)255, (byte)255, (byte)255, (byte)255);
+
         var samples = new double[frames];
         long measuredStart = 0;
         for (int frame = 0; frame < warmUp + frames; frame++)
@@ -109,10 +122,18 @@ public static class Program
             Rl.BeginDrawing();
             Rl.ClearBackground(sky);
             Rl.BeginMode3D(camera);
-            for (int i = 0; i < draws; i++)
+            if (probe)
             {
-                material.Maps[(int)MaterialMapIndex.Albedo].Color = colors[i];
-                Rl.DrawMesh(cube, material, transforms[i]);
+                material.Maps[(int)MaterialMapIndex.Albedo].Color = white;
+                Rl.DrawMesh(merged, material, Matrix4x4.Identity);
+            }
+            else
+            {
+                for (int i = 0; i < draws; i++)
+                {
+                    material.Maps[(int)MaterialMapIndex.Albedo].Color = colors[i];
+                    Rl.DrawMesh(cube, material, transforms[i]);
+                }
             }
             Rl.EndMode3D();
             Rl.EndDrawing();
@@ -124,12 +145,54 @@ public static class Program
         double seconds = Stopwatch.GetElapsedTime(measuredStart).TotalSeconds;
 
         Rl.UnloadMesh(cube);
+        if (probe)
+        {
+            Rl.UnloadMesh(merged);
+        }
         Rl.UnloadShader(shader);
         Rl.CloseWindow();
 
         Array.Sort(samples);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $$"""{"draws":{{draws}},"warmupFrames":{{warmUp}},"frames":{{frames}},"frameMs":{"mean":{{samples.Average():F4}},"p50":{{At(samples, 0.50):F4}},"p95":{{At(samples, 0.95):F4}}},"fps":{{frames / seconds:F1}}}"""));
+            $$"""{"workload":"{{(probe ? "probe" : "draws")}}","draws":{{(probe ? 1 : draws)}},"boxes":{{draws}},"warmupFrames":{{warmUp}},"frames":{{frames}},"frameMs":{"mean":{{samples.Average():F4}},"p50":{{At(samples, 0.50):F4}},"p95":{{At(samples, 0.95):F4}}},"fps":{{frames / seconds:F1}}}"""));
+    }
+
+    // Every box's vertices moved to its place (the transforms are stored transposed for DrawMesh) and coloured by
+    // vertex, in one mesh: a single draw of the same triangles.
+    private static unsafe Mesh Merge(Mesh cube, Matrix4x4[] transforms, Color[] colors)
+    {
+        int vertices = cube.VertexCount;
+        int indices = cube.TriangleCount * 3;
+        var mesh = new Mesh(vertices * transforms.Length, cube.TriangleCount * transforms.Length);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        for (int box = 0; box < transforms.Length; box++)
+        {
+            Matrix4x4 place = Matrix4x4.Transpose(transforms[box]);
+            for (int v = 0; v < vertices; v++)
+            {
+                int to = box * vertices + v;
+                Vector3 at = Vector3.Transform(new Vector3(cube.Vertices[v * 3], cube.Vertices[v * 3 + 1], cube.Vertices[v * 3 + 2]), place);
+                mesh.Vertices[to * 3] = at.X;
+                mesh.Vertices[to * 3 + 1] = at.Y;
+                mesh.Vertices[to * 3 + 2] = at.Z;
+                mesh.Normals[to * 3] = cube.Normals[v * 3];
+                mesh.Normals[to * 3 + 1] = cube.Normals[v * 3 + 1];
+                mesh.Normals[to * 3 + 2] = cube.Normals[v * 3 + 2];
+                mesh.Colors[to * 4] = colors[box].R;
+                mesh.Colors[to * 4 + 1] = colors[box].G;
+                mesh.Colors[to * 4 + 2] = colors[box].B;
+                mesh.Colors[to * 4 + 3] = colors[box].A;
+            }
+            for (int i = 0; i < indices; i++)
+            {
+                mesh.Indices[box * indices + i] = (ushort)(box * vertices + cube.Indices[i]);
+            }
+        }
+        Rl.UploadMesh(ref mesh, false);
+        return mesh;
     }
 
     // Nearest rank, as the game's report counts it.

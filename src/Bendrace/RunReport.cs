@@ -6,6 +6,9 @@ namespace Bendrace;
 /// <summary>The JSON report written on quitting, for tools, tests and benchmarks.</summary>
 public static class RunReport
 {
+    /// <summary>How many of the longest steps the report names.</summary>
+    public const int LONGEST_STEPS = 5;
+
     /// <summary>What the game knows at exit: the races run and the progress left behind.</summary>
     public sealed record GameFigures(int UserCoins, int LevelIndexAtExit, Action<Utf8JsonWriter> WriteRaces);
 
@@ -29,6 +32,16 @@ public static class RunReport
         WritePercentiles(json, "updateMs", statistics.UpdatePercentiles());
         WritePercentiles(json, "renderMs", statistics.RenderPercentiles());
         json.WriteEndObject();
+        json.WriteStartArray("longestSteps");
+        foreach ((int step, float ms) in statistics.LongestSteps(LONGEST_STEPS))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("step", step);
+            json.WriteNumber("ms", Math.Round(ms, 3));
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+        json.WriteNumber("firstFrameSeconds", Math.Round(statistics.FirstFrameSeconds, 3));
         (int p50, int max) = statistics.DrawCallFigures();
         json.WriteStartObject("drawCalls");
         json.WriteNumber("p50", p50);
@@ -46,6 +59,7 @@ public static class RunReport
         json.WriteEndObject();
         using Process self = Process.GetCurrentProcess();
         json.WriteNumber("peakWorkingSetMB", Math.Round(self.PeakWorkingSet64 / (1024.0 * 1024.0), 1));
+        json.WriteNumber("managedHeapMB", Math.Round(GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0), 1));
         json.WriteEndObject();
     }
 

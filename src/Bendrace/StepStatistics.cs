@@ -57,6 +57,10 @@ public sealed class StepStatistics
     /// <summary>A rendered frame: how long drawing took, how many individual draws it made and what it allocated.</summary>
     public void AddRender(float milliseconds, int drawCalls, long allocatedBytes)
     {
+        if (mRenderMs.Count == 0)
+        {
+            FirstFrameSeconds = SecondsSinceProcessStart();
+        }
         mRenderMs.Add(milliseconds);
         mDrawCalls.Add(drawCalls);
         if (mRenderMs.Count > WARM_UP_FRAMES)
@@ -71,6 +75,40 @@ public sealed class StepStatistics
 
     /// <summary>Managed bytes allocated by one fixed step, averaged after the warm-up.</summary>
     public long AllocatedBytesPerStep => mStepsAfterWarmUp == 0 ? 0 : mStepBytes / mStepsAfterWarmUp;
+
+    /// <summary>Seconds from the process's start to the end of its first rendered frame (0 headless).</summary>
+    public double FirstFrameSeconds { get; private set; }
+
+    /// <summary>The longest steps, longest first: the step's number (from 1) and its milliseconds.</summary>
+    public IReadOnlyList<(int Step, float Ms)> LongestSteps(int count)
+    {
+        var longest = new List<(int Step, float Ms)>(count + 1);
+        for (int i = 0; i < mUpdateMs.Count; i++)
+        {
+            float ms = mUpdateMs[i];
+            if (longest.Count == count && ms <= longest[^1].Ms)
+            {
+                continue;
+            }
+            int at = 0;
+            while (at < longest.Count && longest[at].Ms >= ms)
+            {
+                at++;
+            }
+            longest.Insert(at, (i + 1, ms));
+            if (longest.Count > count)
+            {
+                longest.RemoveAt(count);
+            }
+        }
+        return longest;
+    }
+
+    private static double SecondsSinceProcessStart()
+    {
+        using Process self = Process.GetCurrentProcess();
+        return (Engine.SystemClock.Instance.Now - self.StartTime).TotalSeconds;
+    }
 
     public Percentiles UpdatePercentiles() => Percentiles.Of(mUpdateMs);
 

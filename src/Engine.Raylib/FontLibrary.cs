@@ -13,8 +13,13 @@ internal sealed class FontLibrary : IDisposable
 
     private static readonly int[] mCodepoints = BuildCodepoints();
 
-    private readonly Dictionary<int, Font> mRegular = [];
-    private readonly Dictionary<int, Font> mBold = [];
+    /// <summary>A font not drawn for this many frames is unloaded (the measuring size stays).</summary>
+    public const int IDLE_FRAMES = 300;
+
+    private readonly Dictionary<int, LoadedFont> mRegular = [];
+    private readonly Dictionary<int, LoadedFont> mBold = [];
+    private readonly List<int> mIdle = [];
+    private long mFrame;
     private readonly string? mRegularFile;
     private readonly string? mBoldFile;
 
@@ -30,25 +35,69 @@ internal sealed class FontLibrary : IDisposable
 
     // The sizes fonts are loaded at, each about 15% above the last. Text is drawn from the next size up, shrunk a
     // little: every pixel size of its own would load a new font for each shrinking label and fill memory.
-    private static readonly int[] mLoadSizes = [6, 8, 10, 12, 14, 16, 19, 22, 26, 30, 35, 40, 46, 53, 61, 70, 80, 92, 106, 122, 140, 160, 184, 212, 256];
+    // Above the last size text is drawn from its atlas, scaled up: an atlas of the bold and Latin letters at 160 px
+    // and more is 2048 by 2048 pixels or larger (16 to 32 MB each), and growing labels went through five of them.
+    private static readonly int[] mLoadSizes = [6, 8, 10, 12, 14, 16, 19, 22, 26, 30, 35, 40, 46, 53, 61, 70, 80, 92, 106, 122];
 
     /// <summary>The font for text drawn at this pixel size: loaded on first use at the next of a fixed set of sizes up.</summary>
     public Font Get(int pixelSize, bool bold)
     {
         pixelSize = LoadSize(pixelSize);
-        Dictionary<int, Font> cache = bold ? mBold : mRegular;
-        if (!cache.TryGetValue(pixelSize, out Font font))
+        Dictionary<int, LoadedFont> cache = bold ? mBold : mRegular;
+        if (!cache.TryGetValue(pixelSize, out LoadedFont? loaded))
         {
             string? file = bold ? mBoldFile : mRegularFile;
-            font = file == null ? Rl.GetFontDefault() : Rl.LoadFontEx(file, pixelSize, mCodepoints, mCodepoints.Length);
+            Font font = file == null ? Rl.GetFontDefault() : Rl.LoadFontEx(file, pixelSize, mCodepoints, mCodepoints.Length);
             if (file != null)
             {
                 Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                 FreeGlyphImages(font);
             }
-            cache.Add(pixelSize, font);
+            loaded = new LoadedFont(font);
+            cache.Add(pixelSize, loaded);
         }
-        return font;
+        loaded.LastUse = mFrame;
+        return loaded.Font;
+    }
+
+    /// <summary>
+    /// Called before each frame is drawn (nothing of the last one is still waiting to be drawn then): unloads the
+    /// sizes no text has used for <see cref="IDLE_FRAMES"/> frames, such as those a growing label passed through.
+    /// </summary>
+    public void BeginFrame()
+    {
+        mFrame++;
+        if (mFrame % IDLE_FRAMES != 0)
+        {
+            return;
+        }
+        UnloadIdle(mRegular);
+        UnloadIdle(mBold);
+    }
+
+    private void UnloadIdle(Dictionary<int, LoadedFont> cache)
+    {
+        mIdle.Clear();
+        foreach ((int size, LoadedFont loaded) in cache)
+        {
+            if (size != MEASURE_SIZE && mFrame - loaded.LastUse > IDLE_FRAMES)
+            {
+                mIdle.Add(size);
+            }
+        }
+        foreach (int size in mIdle)
+        {
+            Unload(cache[size].Font);
+            cache.Remove(size);
+        }
+    }
+
+    private void Unload(Font font)
+    {
+        if (mRegularFile != null)
+        {
+            Rl.UnloadFont(font);
+        }
     }
 
     // Drawing and measuring read the atlas and the glyphs' metrics only; the glyphs' own images are copies in the
@@ -77,12 +126,9 @@ internal sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (Font font in mRegular.Values.Concat(mBold.Values))
+        foreach (LoadedFont loaded in mRegular.Values.Concat(mBold.Values))
         {
-            if (mRegularFile != null)
-            {
-                Rl.UnloadFont(font);
-            }
+            Unload(loaded.Font);
         }
         mRegular.Clear();
         mBold.Clear();
@@ -125,5 +171,12 @@ internal sealed class FontLibrary : IDisposable
         }
         points.AddRange([0x2022, 0x2605, 0x2713, 0x2715, 0x00D7, 0x20AC, 0x2190, 0x2192, 0x25B6, 0x2026]);
         return [.. points];
+    }
+
+    private sealed class LoadedFont(Font font)
+    {
+        public Font Font { get; } = font;
+
+        public long LastUse { get; set; }
     }
 }

@@ -18,7 +18,7 @@ internal sealed class GpuMeshCache : IDisposable
         ConditionalWeakTable<EngineMesh, Entry> table = instanced ? mInstanced : mSingle;
         if (!table.TryGetValue(mesh, out Entry? entry))
         {
-            entry = new Entry();
+            entry = new Entry(mesh);
             table.Add(mesh, entry);
             mAll.Add(entry);
         }
@@ -30,6 +30,25 @@ internal sealed class GpuMeshCache : IDisposable
             entry.IsUploaded = true;
         }
         return entry.Gpu;
+    }
+
+    /// <summary>Unloads the uploads of meshes nothing holds any more (a level's or a preview's); call it between frames.</summary>
+    public void ReleaseCollected()
+    {
+        int kept = 0;
+        for (int i = 0; i < mAll.Count; i++)
+        {
+            Entry entry = mAll[i];
+            if (entry.Source.TryGetTarget(out _))
+            {
+                mAll[kept++] = entry;
+            }
+            else
+            {
+                entry.Release();
+            }
+        }
+        mAll.RemoveRange(kept, mAll.Count - kept);
     }
 
     public void Dispose()
@@ -71,11 +90,26 @@ internal sealed class GpuMeshCache : IDisposable
             indices[i] = (ushort)source.Indices[i];
         }
         Rl.UploadMesh(ref mesh, false);
+        FreeCpuCopy(ref mesh);
         return mesh;
     }
 
-    private sealed class Entry
+    // Drawing reads the uploaded buffers: the copies Raylib keeps in its own memory would double every mesh. The
+    // indices stay, small as they are: their pointer is how Raylib tells an indexed mesh from a plain one.
+    // Emptied pointers are skipped when the mesh is unloaded.
+    private static unsafe void FreeCpuCopy(ref Mesh mesh)
     {
+        Rl.MemFree(mesh.Vertices);
+        Rl.MemFree(mesh.Normals);
+        Rl.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.Colors = null;
+    }
+
+    private sealed class Entry(EngineMesh source)
+    {
+        public readonly WeakReference<EngineMesh> Source = new(source);
         public Mesh Gpu;
         public int Version;
         public bool IsUploaded;

@@ -30,6 +30,7 @@ internal sealed unsafe class WindowRenderer : IDisposable
 
     public void Draw(int width, int height)
     {
+        mFonts.BeginFrame();
         mWorld.Draw(width, height);
         int labels = DrawWorldLabels(width, height);
         mUi.Draw();

@@ -14,10 +14,14 @@ internal sealed partial class WorldRenderer : IDisposable
     private const int CULL_FRONT = 0;
     private const int CULL_BACK = 1;
 
+    /// <summary>Frames between two releases of the uploads of collected meshes.</summary>
+    private const int RELEASE_INTERVAL = 600;
+
     private readonly ShaderProgram mMeshShader;
     private readonly ShaderProgram mInstancedShader;
     private readonly ShaderProgram mBatchShader;
     private readonly GpuMeshCache mMeshes = new();
+    private long mFrames;
     private readonly Matrix4x4[] mInstances = new Matrix4x4[MAX_INSTANCES];
 
     public WorldRenderer()
@@ -35,16 +39,21 @@ internal sealed partial class WorldRenderer : IDisposable
 
     public void Draw(int width, int height)
     {
+        // Every ten seconds or so, before anything of this frame is drawn.
+        if (++mFrames % RELEASE_INTERVAL == 0)
+        {
+            mMeshes.ReleaseCollected();
+        }
         DrawCalls = 0;
         RenderRegistry registry = RenderRegistry.Current;
         EngineCamera? camera = EngineCamera.Main;
         Camera = camera;
         if (camera == null)
         {
-            Rl.ClearBackground(Raylib_cs.Color.Black);
+            ScreenClear.Clear(Raylib_cs.Color.Black);
             return;
         }
-        Rl.ClearBackground(ToRaylib(camera.BackgroundColor));
+        ScreenClear.Clear(ToRaylib(camera.BackgroundColor));
         RenderSettings settings = RenderSettings.Current;
         float aspect = width / (float)Math.Max(height, 1);
         Matrix4x4 view = camera.ViewMatrix;

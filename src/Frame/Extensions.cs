@@ -6,7 +6,11 @@ namespace Frame;
 /// <summary>Small helpers used across the game: iteration, random picks, ordinal and compact number texts.</summary>
 public static class Extensions
 {
+    /// <summary>The ordinals from 0 up to this (excluded) are kept once made.</summary>
+    public const int ORDINALS_KEPT = 128;
+
     private static readonly string[] mMagnitudeSuffixes = ["", "k", "m", "b"];
+    private static readonly string?[] mOrdinals = new string?[ORDINALS_KEPT];
 
     /// <summary>Calls <paramref name="action"/> on each element in order, stopping at the first null one.</summary>
     public static IEnumerable<T> For<T>(this IEnumerable<T> sequence, Action<T> action)
@@ -66,6 +70,16 @@ public static class Extensions
 
     /// <summary>The number with its English ordinal suffix: 1st, 2nd, 3rd, 4th, 11th, 21st, 112th.</summary>
     public static string DisplayWithSuffix(this int num)
+    {
+        // Race places change every few steps: the small ones are made once, not a string per change.
+        if (num >= 0 && num < mOrdinals.Length)
+        {
+            return mOrdinals[num] ??= Ordinal(num);
+        }
+        return Ordinal(num);
+    }
+
+    private static string Ordinal(int num)
     {
         string digits = num.ToString(CultureInfo.InvariantCulture);
         int lastTwo = num % 100;

@@ -11,7 +11,7 @@ public sealed partial class Storage
 {
     /// <summary>One stored entry: a preferences key, the callbacks to its live value, and the value last saved or loaded.</summary>
     /// <remarks>Structured values are stored as the JSON of this object: {"Name":...,"Value":...}.</remarks>
-    public sealed class Storagable<T> : IStoragable
+    public sealed class Storagable<T> : IStoragable, IAheadEntry
     {
         /// <summary>The invariant general date form: month/day/year and 24-hour time, to the second.</summary>
         public const string DATE_FORMAT = "MM/dd/yyyy HH:mm:ss";
@@ -211,6 +211,18 @@ public sealed partial class Storage
         }
 
         internal string ToJson() => JsonSerializer.Serialize(new Stored { Name = Name, Value = Value }, mJson);
+
+        bool IAheadEntry.PrepareAhead()
+        {
+            Type type = typeof(T);
+            if (type.IsPrimitive || type == typeof(string) || type == typeof(BigInteger) || type == typeof(DateTime) || type == typeof(TimeSpan))
+            {
+                return false;
+            }
+            // The JSON is thrown away: writing it once is what makes the serializer build its converters.
+            _ = JsonSerializer.Serialize(new Stored { Name = Name, Value = mOnSave() }, mJson);
+            return true;
+        }
 
         private bool LoadJson(string text)
         {

@@ -110,6 +110,7 @@ public sealed partial class Root
             .RegisterWindow<UISplashScreen>((c, w) =>
             {
                 w.LevelGenerator = c.Resolve<LevelGenerator>()!;
+                w.PreparationSteps = [w.LevelGenerator.PrepareTablesAhead, c.Resolve<Storage>()!.PrepareAhead];
                 w.Menus = Router(c, MENUS);
                 w.Popups = Router(c, POPUPS);
             })

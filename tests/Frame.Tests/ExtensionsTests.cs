@@ -22,6 +22,12 @@ public class ExtensionsTests
     public void Display_with_suffix(int num, string expected)
     {
         Assert.Equal(expected, num.DisplayWithSuffix());
+        // Asked again (a race place changing back), a kept ordinal costs nothing.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        string again = num.DisplayWithSuffix();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(expected, again);
+        Assert.Equal(num < Extensions.ORDINALS_KEPT, allocated == 0);
     }
 
     [Theory]

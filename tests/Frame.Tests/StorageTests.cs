@@ -35,6 +35,27 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void PreparingAheadReadsEachStructuredEntryOnceAStepLastFirstAndStoresNothing()
+    {
+        var reads = new List<string>();
+        var storage = new Storage();
+        storage.Add(new Storage.Storagable<int>("Coins", () => { reads.Add("Coins"); return 5; }, _ => { }));
+        storage.Add(new Storage.Storagable<List<int>>("Done", () => { reads.Add("Done"); return [1]; }, _ => { }));
+        storage.Add(new Storage.Storagable<DateTime>("When", () => { reads.Add("When"); return default; }, _ => { }));
+        storage.Add(new Storage.Storagable<List<Sample>>("Samples", () => { reads.Add("Samples"); return []; }, _ => { }));
+
+        Assert.False(storage.PrepareAhead());
+        Assert.Equal(["Samples"], reads);
+        // The plain entries have nothing to ready and are passed over in the same call.
+        Assert.False(storage.PrepareAhead());
+        Assert.Equal(["Samples", "Done"], reads);
+        Assert.True(storage.PrepareAhead());
+        Assert.Equal(2, reads.Count);
+        Assert.False(Prefs.HasKey("Done"));
+        Assert.False(Prefs.HasKey("Samples"));
+    }
+
+    [Fact]
     public void RecordsAreObjectsOfTheirFieldsInOrderWithEnumsAsNumbers()
     {
         var records = new Parameter<List<Sample>>([new Sample { Kind = DayOfWeek.Tuesday, Name = "X", Flag = true }]);

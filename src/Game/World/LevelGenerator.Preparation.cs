@@ -1,5 +1,4 @@
 using Engine;
-using Frame.Parsers;
 using Game.Providers;
 using Game.World.Actors;
 using Game.World.Parts;
@@ -38,10 +37,8 @@ public sealed partial class LevelGenerator
     /// </remarks>
     private void PrepareLevel(int segmentsAtStart, int racers, string? boss)
     {
-        if (!mAreTablesPrepared)
+        while (!PrepareTablesAhead())
         {
-            mAreTablesPrepared = true;
-            PrepareTables();
         }
         SelectBiome(BiomePrefix);
         // The level's length, drawn exactly as the level draws it again.
@@ -68,28 +65,6 @@ public sealed partial class LevelGenerator
             FactoryActors.Prepare(boss, 1);
         }
         FactoryActors.Prepare(Character.COIN_TYPE, FLYING_COINS);
-    }
-
-    // The first level (made at start-up) also merges the looks of every segment kind of every biome and makes every
-    // boss of the tables, so that no later level stops to build them.
-    private void PrepareTables()
-    {
-        string? levelBiome = BiomePrefix;
-        PrepareTables(mLevels);
-        PrepareTables(mSpecialLevels);
-        SelectBiome(levelBiome);
-    }
-
-    private void PrepareTables(IReadOnlyList<ParserCsv.Row> rows)
-    {
-        foreach (ParserCsv.Row row in rows)
-        {
-            SelectBiome(TextOrNone(row, "Biome"));
-            if (TextOrNone(row, "Boss") is string boss)
-            {
-                FactoryActors.Prepare(boss, 1);
-            }
-        }
     }
 
     // Makes the biome the current one, and on its first selection reads every segment kind of it.

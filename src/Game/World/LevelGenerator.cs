@@ -121,6 +121,10 @@ public sealed partial class LevelGenerator : Behaviour
         mSpecialLevels = specialLevelsData;
         mBots = botsData;
         mBotPreferences = null;
+        // New tables are prepared anew, also when pieces of the old ones were done ahead.
+        mAreTablesPrepared = false;
+        mTablePiecesDone = -1;
+        mTablePieces.Clear();
     }
 
     /// <summary>Disposes the current level and creates a new one.</summary>

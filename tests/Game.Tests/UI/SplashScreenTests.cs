@@ -46,6 +46,26 @@ public sealed class SplashScreenTests : IDisposable
         Assert.Equal([(typeof(UILobby), (object?)null)], mMenus.Shown);
     }
 
+    [Fact]
+    public void TheWorkAheadRunsOnePieceAStepInOrderFromTheSecondStep()
+    {
+        var pieces = new List<string>();
+        int tables = 0;
+        mSplash.PreparationSteps =
+        [
+            () => { pieces.Add("tables"); return ++tables == 3; },
+            () => { pieces.Add("save"); return true; },
+        ];
+        mScreens.Show<UISplashScreen>(null);
+
+        mBench.Host.Run(1);
+        Assert.Empty(pieces);
+        mBench.Host.Run(3);
+        Assert.Equal(["tables", "tables", "tables"], pieces);
+        mBench.Host.Run(3);
+        Assert.Equal(["tables", "tables", "tables", "save"], pieces);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

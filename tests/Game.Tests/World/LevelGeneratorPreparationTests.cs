@@ -54,6 +54,43 @@ public sealed class LevelGeneratorPreparationTests
     }
 
     [Fact]
+    public void TablesPreparedAheadPieceByPieceLeaveTheFirstLevelTheSameAndOnlyItsOwnBuilds()
+    {
+        string levels = LevelGeneratorWorld.Levels(
+            LevelGeneratorWorld.Row("Meadow", 1500, 1500, 2),
+            LevelGeneratorWorld.Row("Woods", 1500, 1500, 2, LevelGeneratorWorld.BIOME));
+        string special = LevelGeneratorWorld.SpecialLevels("1," + LevelGeneratorWorld.Row("Den", 800, 800, 1, LevelGeneratorWorld.BIOME, LevelGeneratorWorld.BOSS));
+        using var atOnce = new LevelGeneratorWorld(levels, special);
+        var atOnceBuilds = new List<string>();
+        CountBuilds(atOnce.Scene.Host.Runtime.Templates, atOnceBuilds);
+        atOnce.Generator.Restart(false, false, false, false, LevelTypes.Regular);
+
+        using var ahead = new LevelGeneratorWorld(levels, special);
+        var aheadBuilds = new List<string>();
+        CountBuilds(ahead.Scene.Host.Runtime.Templates, aheadBuilds);
+        int pieces = 0;
+        int mostPerPiece = 0;
+        while (!ahead.Generator.AreTablesPrepared)
+        {
+            int before = aheadBuilds.Count;
+            ahead.Generator.PrepareTablesAhead();
+            pieces++;
+            mostPerPiece = Math.Max(mostPerPiece, aheadBuilds.Count - before);
+        }
+        Assert.Null(ahead.Generator.BiomePrefix);
+        int builtAhead = aheadBuilds.Count;
+        ahead.Generator.Restart(false, false, false, false, LevelTypes.Regular);
+
+        // Two biomes of segment kinds and a boss, one at a time; the level then builds only what it would have besides.
+        Assert.True(pieces > 2);
+        Assert.Equal(1, mostPerPiece);
+        Assert.Contains(LevelGeneratorWorld.BOSS, aheadBuilds.Take(builtAhead));
+        Assert.Equal(atOnce.Generator.PlannedRoad, ahead.Generator.PlannedRoad);
+        Assert.Equal(atOnceBuilds.Order(), aheadBuilds.Order());
+        Assert.True(ahead.Generator.PrepareTablesAhead());
+    }
+
+    [Fact]
     public void ARaceOnAPreparedRoadAllocatesNothingPerStep()
     {
         using var world = new LevelGeneratorWorld(LevelGeneratorWorld.Levels(LevelGeneratorWorld.Row("Meadow", 1500, 1500, 3)));

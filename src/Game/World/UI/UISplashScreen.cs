@@ -13,6 +13,7 @@ public sealed class UISplashScreen : Window
     private float mRemaining;
     private bool mIsLobbyAsked;
     private int mShownPercent = -1;
+    private int mPreparing;
 
     /// <summary>Seconds the splash stays up.</summary>
     public float SplashScreenTime { get; set; } = 3f;
@@ -27,6 +28,12 @@ public sealed class UISplashScreen : Window
 
     /// <summary>Handed over with the other menus; the splash leaves the world alone.</summary>
     public LevelGenerator LevelGenerator { get; set; } = null!;
+
+    /// <summary>
+    /// Work the game does ahead while the splash waits (the level tables, the save's serializer), so that no later
+    /// step has to do it at once: one piece a step, in order; each returns true once it is done.
+    /// </summary>
+    public IReadOnlyList<Func<bool>> PreparationSteps { get; set; } = [];
 
     public override void OnInitialize(object? value)
     {
@@ -50,6 +57,11 @@ public sealed class UISplashScreen : Window
 
     protected override void Update()
     {
+        // Not in the splash's first step, which already starts every behaviour of the game.
+        if (mRemaining < SplashScreenTime && mPreparing < PreparationSteps.Count && PreparationSteps[mPreparing]())
+        {
+            mPreparing++;
+        }
         // The bar shows the time gone by when the frame began, so the first frame reads 00% and the last 99%.
         float fill = (SplashScreenTime - mRemaining) / SplashScreenTime;
         mRemaining -= Time.DeltaTime;
