@@ -29,17 +29,12 @@ public sealed class GameLoopTests : IDisposable
         Assert.Equal(first.UserCoins, save.GetInt(ParameterNames.USER_COINS));
         Assert.Equal(first.LevelIndexAtExit, save.GetInt(ParameterNames.LEVEL_INDEX));
         int seed = save.GetInt(ParameterNames.LEVEL_SEED);
-        string skins = save.GetString(ParameterNames.SKINS);
 
         Run second = Play("second.json");
         Assert.True(second.Races.Count >= 1, "no race finished in the second run");
         // The second run goes on with the level and the seed the first one saved.
         Assert.Equal((first.LevelIndexAtExit, seed), (second.Races[0].LevelIndex, second.Races[0].LevelSeed));
-        // The pilot may go shopping in the second run; without a purchase nothing of the first run's coins is lost.
-        if (new PreferencesStore(mFolder).GetString(ParameterNames.SKINS) == skins)
-        {
-            Assert.True(second.UserCoins >= first.UserCoins);
-        }
+        // The pilot may spend coins in the second run (the store, a revive), so the balance is checked against the save.
         Assert.Equal(second.UserCoins, new PreferencesStore(mFolder).GetInt(ParameterNames.USER_COINS));
     }
 
