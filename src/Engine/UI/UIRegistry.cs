@@ -61,7 +61,7 @@ public sealed class UIRegistry
         for (int i = 0; i < mCanvases.Count; i++)
         {
             Canvas canvas = mCanvases[i];
-            var state = new WalkState(1f, true, true, false, default);
+            var state = new WalkState(Alpha: 1f, BlocksRaycasts: true, Interactable: true, IsClipped: false, Clip: default);
             // A nested canvas still inherits fading, blocking and clipping from the elements above it.
             for (Transform? walk = canvas.Transform.Parent; walk != null; walk = walk.Parent)
             {

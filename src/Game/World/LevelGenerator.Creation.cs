@@ -140,7 +140,7 @@ public sealed partial class LevelGenerator
         player.DeathTime = deathTime;
         Register(player);
         IActorInput? input = demoLevel ? null : new DragController(0f);
-        player.Initialize(Skins.Value, SpeedModifier, null, false, IsSpecialLevel, false, input, 0);
+        player.Initialize(Skins.Value, SpeedModifier, botSpeedModifier: null, isBot: false, IsSpecialLevel, isBoss: false, input, fromAmount: 0);
 
         PlatformLog.Error(string.Format(CultureInfo.InvariantCulture, "Starting level with seed {0}, {1}", LevelSeed.Value, SharedRandom.Value));
 
@@ -187,7 +187,7 @@ public sealed partial class LevelGenerator
         bot.MinSpeed = mMinBotSpeed;
         bot.MaxSpeed = mMaxBotSpeed;
         var input = new BotInputController(preferences, decisionChance, bot);
-        bot.Initialize(Skins.Value, SpeedModifier, BotSpeedModifier, true, IsSpecialLevel, isBoss, input, botSkins);
+        bot.Initialize(Skins.Value, SpeedModifier, BotSpeedModifier, isBot: true, IsSpecialLevel, isBoss, input, fromAmount: botSkins);
         bot.SetState(bot.States.Base());
         bot.Target = PlayerCharacter?.Transform;
         bot.DeathTime = deathTime;

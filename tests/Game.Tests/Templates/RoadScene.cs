@@ -60,7 +60,7 @@ public sealed class RoadScene : IDisposable
     public Character Racer(Vector3 position, float x = 0f)
     {
         var character = (Character)Actors.Create(CHARACTER)!;
-        character.Initialize([], null, null, false, false, false, new HoldingInput(), 0);
+        character.Initialize([], curvatureSpeedModifier: null, botSpeedModifier: null, isBot: false, isSpecialLevel: false, isBoss: false, new HoldingInput(), fromAmount: 0);
         character.SetState(new BaseMovementState(character));
         character.Transform.Position = position + new Vector3(x, 0f, 0f);
         character.Movement = new Vector3(0f, 0f, character.MaxZVelocity);

@@ -41,7 +41,7 @@ public sealed class HudScene : IDisposable
     /// <summary>Creates a race level of <paramref name="type"/> and shows the HUD over it.</summary>
     public void Race(LevelTypes type = LevelTypes.Regular)
     {
-        World.Generator.Restart(false, false, false, false, type);
+        World.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, type);
         Show();
     }
 

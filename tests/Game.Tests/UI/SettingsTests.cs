@@ -16,7 +16,7 @@ public sealed class SettingsTests
     public void TheLevelWaitsWhileOpenAndMovesOnOnlyWhenOpenedWithTrue(bool openedWith, bool pausedAfterwards)
     {
         using var world = new LevelGeneratorWorld(LevelGeneratorWorld.Levels(LevelGeneratorWorld.Row("Meadow", 300, 300, 2)));
-        world.Generator.Restart(false, false, false, false, LevelTypes.Regular);
+        world.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
         using var bench = new WindowBench(world.Scene.Host);
         UISettings settings = Settings(bench, world.Generator, new Parameter<bool>(false));
 

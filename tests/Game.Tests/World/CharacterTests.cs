@@ -137,7 +137,7 @@ public sealed class CharacterTests : IDisposable
         bot.MinSpeed = 1.2f;
         bot.MaxSpeed = 1.2f;
 
-        bot.Initialize([], null, new Parameter<float>(-0.1f), true, false, false, new HoldingInput(), 3);
+        bot.Initialize([], curvatureSpeedModifier: null, new Parameter<float>(-0.1f), isBot: true, isSpecialLevel: false, isBoss: false, new HoldingInput(), fromAmount: 3);
 
         Assert.Equal(WorldScene.RacerTuning.ForwardMoveAcceleration * 1.1f, bot.ForwardAcceleration, 4);
         Assert.Equal(WorldScene.RacerTuning.MaxZVelocity * 1.1f, bot.MaxZVelocity, 4);

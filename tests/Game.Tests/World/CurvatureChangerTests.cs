@@ -107,7 +107,7 @@ public sealed class CurvatureChangerTests : IDisposable
 
         Assert.True(IsStraight());
         Assert.Equal(1f, mSpeedModifier.Value, 2);
-        mWorld.Generator.Restart(false, false, false, false, LevelTypes.Regular);
+        mWorld.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
         Assert.Equal(new Vector2(2f, 1.5f), mChanger.Curvature);
     }
 
@@ -138,7 +138,7 @@ public sealed class CurvatureChangerTests : IDisposable
 
     private Character StartLevel()
     {
-        mWorld.Generator.Restart(false, false, false, false, LevelTypes.Regular);
+        mWorld.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
         return mWorld.Player;
     }
 }

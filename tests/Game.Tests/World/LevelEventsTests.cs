@@ -67,7 +67,7 @@ public sealed class LevelEventsTests : IDisposable
         mWorld.LevelIndex.Value = 1;
         mWorld.BotSpeedModifier.Value = -0.1f;
         mWorld.BotDecisionChance.Value = -0.3f;
-        mWorld.Generator.Restart(true, false, false, false, LevelTypes.Regular);
+        mWorld.Generator.Restart(showHUD: true, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
         Assert.Equal([(typeof(UIGame), (object?)false)], mMenus.Shown);
         int seed = mWorld.LevelSeed.Value;
 
@@ -87,7 +87,7 @@ public sealed class LevelEventsTests : IDisposable
     [Fact]
     public void WinningABossLevelKeepsTheLevelIndexButChangesTheSeed()
     {
-        mWorld.Generator.Restart(false, false, false, false, LevelTypes.Boss);
+        mWorld.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Boss);
         int seed = mWorld.LevelSeed.Value;
         mWorld.Player.FinalPlace = 1;
         mWorld.Player.ReachFinish();
@@ -110,7 +110,7 @@ public sealed class LevelEventsTests : IDisposable
     [MemberData(nameof(Losses))]
     public void ALostFinishHalvesTheCoinsADeathForfeitsThemAndNothingBecomesASmallAward(int place, int coins, int lowest, int highest)
     {
-        mWorld.Generator.Restart(false, false, false, false, LevelTypes.Regular);
+        mWorld.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
         mEvents.UserStageCoins.Value = coins;
         mWorld.Player.FinalPlace = place;
         mWorld.Player.ReachFinish();
@@ -142,7 +142,7 @@ public sealed class LevelEventsTests : IDisposable
         mEvents.OnCoins(5, false);
         Assert.Equal((15, 15, 3), (mEvents.UserStageCoins.Value, mEvents.UserStageCoinsTotal.Value, mEvents.UserStageKills.Value));
 
-        mEvents.OnCreate(false, true);
+        mEvents.OnCreate(showHUD: false, backToLobby: true);
 
         Assert.Equal((0L, 0, 0, 0), (mEvents.UserStageScore.Value, mEvents.UserStageCoins.Value, mEvents.UserStageCoinsTotal.Value, mEvents.UserStageKills.Value));
         Assert.Empty(mMenus.Shown);

@@ -39,9 +39,9 @@ public sealed class LevelGeneratorCreationTests
         for (int seed = 0; seed < 40; seed++)
         {
             world.LevelSeed.Value = seed;
-            world.Generator.Restart(false, false, false, false, LevelTypes.Regular);
+            world.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
             heights.Add(world.Generator.LevelHeight);
-            world.Generator.Dispose(false);
+            world.Generator.Dispose(deactivateMagnet: false);
         }
         Assert.Equal(Enumerable.Range(minLength, maxLength - minLength + 1), heights.Order());
     }
@@ -73,7 +73,7 @@ public sealed class LevelGeneratorCreationTests
         using var world = new LevelGeneratorWorld(LevelGeneratorWorld.Levels(rows));
         world.LevelIndex.Value = levelIndex;
 
-        world.Generator.Restart(false, false, false, false, LevelTypes.Regular);
+        world.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
 
         Assert.Equal(name, world.Generator.LevelName);
     }
@@ -89,7 +89,7 @@ public sealed class LevelGeneratorCreationTests
         using var world = new LevelGeneratorWorld(levels, specials);
         world.LevelIndex.Value = levelIndex;
 
-        world.Generator.Restart(false, false, false, false, asked);
+        world.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, asked);
 
         LevelGenerator generator = world.Generator;
         Assert.Equal(played, generator.LevelType);
@@ -114,7 +114,7 @@ public sealed class LevelGeneratorCreationTests
     {
         using var world = new LevelGeneratorWorld(LevelGeneratorWorld.Levels(LevelGeneratorWorld.Row("Meadow", length, length, 3)));
 
-        world.Generator.Restart(true, false, false, false, LevelTypes.Regular);
+        world.Generator.Restart(showHUD: true, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
 
         Character[] inStartOrder = [world.Player, .. world.Generator.Characters.Where(static c => c.IsBot).OrderBy(static c => c.Name, StringComparer.Ordinal)];
         Assert.Equal(starts.Select(static z => new Vector3(0f, 1f, z)), inStartOrder.Select(static c => c.Transform.Position));
@@ -135,7 +135,7 @@ public sealed class LevelGeneratorCreationTests
         string specials = LevelGeneratorWorld.SpecialLevels("0," + LevelGeneratorWorld.Row("Den", 2000, 2000, 2, boss: LevelGeneratorWorld.BOSS));
         using var world = new LevelGeneratorWorld(mLongLevel, specials);
 
-        world.Generator.Restart(false, true, false, demoLevel, levelType);
+        world.Generator.Restart(showHUD: false, backToLobby: true, deactivateMagnet: false, demoLevel: demoLevel, levelType);
 
         Assert.Equal(4, world.Generator.Characters.Count);
         Assert.All(world.Generator.Characters, c => Assert.Equal(new Vector3(c.IsBot ? 1f : 0f, 1f, 10f), c.Transform.Position));
@@ -146,7 +146,7 @@ public sealed class LevelGeneratorCreationTests
     {
         using var world = new LevelGeneratorWorld(LevelGeneratorWorld.Levels(LevelGeneratorWorld.Row("Meadow", 20000, 20000, 3)));
 
-        world.Generator.Restart(false, true, false, true, LevelTypes.Regular);
+        world.Generator.Restart(showHUD: false, backToLobby: true, deactivateMagnet: false, demoLevel: true, LevelTypes.Regular);
 
         Character player = Assert.Single(world.Generator.Characters);
         Assert.Same(world.Player, player);
@@ -163,7 +163,7 @@ public sealed class LevelGeneratorCreationTests
     {
         using var world = new LevelGeneratorWorld(LevelGeneratorWorld.Levels(LevelGeneratorWorld.Row("Crowd", 300, 300, bots)));
 
-        world.Generator.Restart(false, false, false, false, LevelTypes.Regular);
+        world.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
 
         Assert.Equal(names.Split(' '), world.Generator.Characters.Skip(1).Select(static c => c.Name));
     }
@@ -178,7 +178,7 @@ public sealed class LevelGeneratorCreationTests
         for (int seed = 0; seed < 10; seed++)
         {
             world.LevelSeed.Value = seed;
-            world.Generator.Restart(false, false, false, false, LevelTypes.Regular);
+            world.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
             string[] names = [.. world.Generator.Characters.Skip(1).Select(static c => c.Name)];
             Assert.Equal(3, names.Distinct().Count());
             Assert.All(names, name => Assert.Contains(name, new[] { "Ziggy", "Pixel", "Nova", "Rocket" }));
@@ -194,7 +194,7 @@ public sealed class LevelGeneratorCreationTests
     {
         using var world = new LevelGeneratorWorld(LevelGeneratorWorld.Levels(LevelGeneratorWorld.Row("0", 300, 300, 0, biome: biome)));
 
-        world.Generator.Restart(false, false, false, false, LevelTypes.Regular);
+        world.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
 
         Assert.Equal(prefix.Length == 0 ? null : biome, world.Generator.BiomePrefix);
         Assert.Null(world.Generator.LevelName);
@@ -216,7 +216,7 @@ public sealed class LevelGeneratorCreationTests
         bend.Horizontal = 3f;
         bend.Vertical = 0.7f;
 
-        world.Generator.Restart(false, false, false, false, LevelTypes.Regular);
+        world.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
         Assert.Equal(starting, changer.Curvature);
 
         bend.Vertical = 0.5f;
@@ -231,7 +231,7 @@ public sealed class LevelGeneratorCreationTests
     {
         using var world = new LevelGeneratorWorld(LevelGeneratorWorld.Levels(LevelGeneratorWorld.Row("Broken", 300, 300, 1).Replace(",300,300,", ",300,long,", StringComparison.Ordinal)));
 
-        Exception error = Assert.ThrowsAny<Exception>(() => world.Generator.Restart(false, false, false, false, LevelTypes.Regular));
+        Exception error = Assert.ThrowsAny<Exception>(() => world.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular));
 
         Assert.Contains("'long'", error.Message, StringComparison.Ordinal);
         Assert.Empty(world.Events.Calls);
@@ -240,7 +240,7 @@ public sealed class LevelGeneratorCreationTests
     // Everything a level is made of: its length, each racer's name, tuning and start, and the segments laid up to the finish.
     private static string Fingerprint(LevelGeneratorWorld world)
     {
-        world.Generator.Restart(false, false, true, false, LevelTypes.Regular);
+        world.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: true, demoLevel: false, LevelTypes.Regular);
         var parts = new List<string> { world.Generator.LevelHeight.ToString(CultureInfo.InvariantCulture) };
         foreach (Character character in world.Generator.Characters)
         {

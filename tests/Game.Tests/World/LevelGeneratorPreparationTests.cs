@@ -19,7 +19,7 @@ public sealed class LevelGeneratorPreparationTests
         var builds = new List<string>();
         CountBuilds(world.Scene.Host.Runtime.Templates, builds);
 
-        world.Generator.Restart(false, false, false, false, LevelTypes.Regular);
+        world.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
         string prefix = biome == "0" ? "" : biome + "_";
         List<string> planned = [.. world.Generator.PlannedRoad.Select(type => prefix + type)];
         builds.Clear();
@@ -39,14 +39,14 @@ public sealed class LevelGeneratorPreparationTests
             LevelGeneratorWorld.Row("Long", 3000, 3000, 3)));
         var builds = new List<string>();
         CountBuilds(world.Scene.Host.Runtime.Templates, builds);
-        world.Generator.Restart(false, false, false, false, LevelTypes.Regular);
+        world.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
         builds.Clear();
 
-        world.Generator.Restart(false, false, false, false, LevelTypes.Regular);
+        world.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
         Assert.Empty(builds);
 
         world.LevelIndex.Value = 1;
-        world.Generator.Restart(false, false, false, false, LevelTypes.Regular);
+        world.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
         // Two more racers; no second start pad or finish, which never lie on the road twice.
         Assert.Equal(2, builds.Count(static name => name == WorldScene.CHARACTER));
         Assert.DoesNotContain("ps", builds);
@@ -63,7 +63,7 @@ public sealed class LevelGeneratorPreparationTests
         using var atOnce = new LevelGeneratorWorld(levels, special);
         var atOnceBuilds = new List<string>();
         CountBuilds(atOnce.Scene.Host.Runtime.Templates, atOnceBuilds);
-        atOnce.Generator.Restart(false, false, false, false, LevelTypes.Regular);
+        atOnce.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
 
         using var ahead = new LevelGeneratorWorld(levels, special);
         var aheadBuilds = new List<string>();
@@ -79,7 +79,7 @@ public sealed class LevelGeneratorPreparationTests
         }
         Assert.Null(ahead.Generator.BiomePrefix);
         int builtAhead = aheadBuilds.Count;
-        ahead.Generator.Restart(false, false, false, false, LevelTypes.Regular);
+        ahead.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
 
         // Two biomes of segment kinds and a boss, one at a time; the level then builds only what it would have besides.
         Assert.True(pieces > 2);
@@ -116,7 +116,7 @@ public sealed class LevelGeneratorPreparationTests
     // the steps allocate.
     private static long Drive(LevelGeneratorWorld world)
     {
-        world.Generator.Restart(false, false, false, false, LevelTypes.Regular);
+        world.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
         world.Generator.Pause();
         Character player = world.Player;
         // The bots stay put; the player, carried by hand, is in the race (a paused one picks nothing up).

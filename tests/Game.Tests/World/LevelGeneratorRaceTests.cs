@@ -17,7 +17,7 @@ public sealed class LevelGeneratorRaceTests
     public void ANewSegmentIsLaidOnceThePlayerIs75PastTheOffsetAndSegmentsBehindGoBack()
     {
         using var world = new LevelGeneratorWorld(LevelGeneratorWorld.Levels(LevelGeneratorWorld.Row("Meadow", 1000, 1000, 0)));
-        world.Generator.Restart(false, false, false, false, LevelTypes.Regular);
+        world.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
         world.Generator.Pause();
         SortedDictionary<float, string> start = world.LiveSegments();
         Assert.Equal([0f, 30f], start.Keys);
@@ -46,7 +46,7 @@ public sealed class LevelGeneratorRaceTests
     public void TheFinishIsLaidOnceTheRoadReachesTheLengthAndNothingComesAfterIt()
     {
         using var world = new LevelGeneratorWorld(LevelGeneratorWorld.Levels(LevelGeneratorWorld.Row("Meadow", 500, 500, 0)));
-        world.Generator.Restart(false, false, false, false, LevelTypes.Regular);
+        world.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
         Assert.Equal(500, world.Generator.LevelHeight);
 
         List<string> laid = world.DriveToTheFinish();
@@ -68,7 +68,7 @@ public sealed class LevelGeneratorRaceTests
     public void PlacesFollowTheFinishFirstThenTheDistanceSkipTheDeadAndTheLeaderWearsTheCrown()
     {
         using var world = new LevelGeneratorWorld(mLevel);
-        world.Generator.Restart(false, false, false, false, LevelTypes.Regular);
+        world.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
         world.Generator.Pause();
         Character player = world.Player;
         Character[] bots = [.. world.Generator.Characters.Where(static c => c.IsBot).OrderBy(static c => c.Transform.Position.Z)];
@@ -120,7 +120,7 @@ public sealed class LevelGeneratorRaceTests
     {
         using var world = new LevelGeneratorWorld(mLevel, mBossLevels);
         world.LevelIndex.Value = withBoss ? 0 : 1;
-        world.Generator.Restart(false, false, false, false, LevelTypes.Boss);
+        world.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Boss);
         Assert.Equal(withBoss, world.Generator.Characters[^1].IsBoss);
         world.Events.Calls.Clear();
 
@@ -134,7 +134,7 @@ public sealed class LevelGeneratorRaceTests
     public void TheRunEndsOnceUntilTheGeneratorRevivesThePlayer()
     {
         using var world = new LevelGeneratorWorld(mLevel);
-        world.Generator.Restart(false, false, false, false, LevelTypes.Regular);
+        world.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
         world.Events.Calls.Clear();
 
         world.Player.ReachFinish();
@@ -154,7 +154,7 @@ public sealed class LevelGeneratorRaceTests
     public void ARaceRunsToItsOneEndThroughTheFinishLine()
     {
         using var world = new LevelGeneratorWorld(LevelGeneratorWorld.Levels(LevelGeneratorWorld.Row("Sprint", 150, 150, 2)));
-        world.Generator.Restart(true, false, false, false, LevelTypes.Regular);
+        world.Generator.Restart(showHUD: true, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
         world.Player.ActorInput = new HoldingInput();
         world.Events.Calls.Clear();
 
@@ -175,7 +175,7 @@ public sealed class LevelGeneratorRaceTests
     {
         using var world = new LevelGeneratorWorld(mLevel);
         var quests = new PartsQuests(LevelGenerator.ENEMY_KILLED);
-        world.Generator.Restart(false, false, false, false, LevelTypes.Regular);
+        world.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
         world.Generator.Pause();
         int kills = 0;
         world.Generator.BotKilled += () => kills++;
@@ -195,7 +195,7 @@ public sealed class LevelGeneratorRaceTests
     public void ThePlayersCoinsAreReportedWhenTheyReachTheCounter()
     {
         using var world = new LevelGeneratorWorld(mLevel);
-        world.Generator.Restart(false, false, false, false, LevelTypes.Regular);
+        world.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
         world.Events.Calls.Clear();
 
         world.Player.CollectCoins(3, true);
@@ -209,7 +209,7 @@ public sealed class LevelGeneratorRaceTests
     {
         using var world = new LevelGeneratorWorld(mLevel);
         LevelGenerator generator = world.Generator;
-        generator.Restart(false, false, false, false, LevelTypes.Regular);
+        generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
         Assert.All(generator.Characters, c => Assert.False(c.IsOnPause));
 
         generator.Pause();
@@ -221,7 +221,7 @@ public sealed class LevelGeneratorRaceTests
         generator.Pause();
         Assert.All(generator.Characters, c => Assert.True(c.IsOnPause));
 
-        generator.Restart(false, false, false, false, LevelTypes.Regular);
+        generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
         Assert.All(generator.Characters, c => Assert.False(c.IsOnPause));
         generator.Unpause();
         generator.Pause();
@@ -234,7 +234,7 @@ public sealed class LevelGeneratorRaceTests
     public void DisposingGivesTheRacersAndTheRoadBack(bool deactivateMagnet)
     {
         using var world = new LevelGeneratorWorld(mLevel);
-        world.Generator.Restart(false, false, false, false, LevelTypes.Regular);
+        world.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
         world.IsMagnetActive.Value = true;
         Character[] characters = [.. world.Generator.Characters];
 
@@ -250,7 +250,7 @@ public sealed class LevelGeneratorRaceTests
     public void AfterTheWarmUpStreamingTheRoadAndKeepingPlacesAllocateNothing()
     {
         using var world = new LevelGeneratorWorld(LevelGeneratorWorld.Levels(LevelGeneratorWorld.Row("Marathon", 20000, 20000, 3, weightA: 0f)));
-        world.Generator.Restart(false, false, false, false, LevelTypes.Regular);
+        world.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
         world.Generator.Pause();
         // High above the coins, so that only the road moves under the player.
         void Advance(int steps)

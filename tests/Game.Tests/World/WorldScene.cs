@@ -65,7 +65,7 @@ public sealed class WorldScene : IDisposable
     public Character CreateCharacter(Vector3 position, bool isBot = false, bool isBoss = false, IActorInput? input = null)
     {
         var character = (Character)Factory.Create(CHARACTER)!;
-        character.Initialize([], null, null, isBot, false, isBoss, input, 0);
+        character.Initialize([], curvatureSpeedModifier: null, botSpeedModifier: null, isBot, isSpecialLevel: false, isBoss, input, fromAmount: 0);
         character.SetState(new BaseMovementState(character));
         character.Transform.Position = position;
         character.DeathTime = 1.5f;

@@ -77,7 +77,7 @@ public sealed partial class UIStore
 
     private void Dress(List<Skin> skins)
     {
-        CharacterView.CharacterOnInitialized(skins, false, 0);
+        CharacterView.CharacterOnInitialized(skins, isBot: false, fromAmount: 0);
         // The preview's parts are new objects each time; all of them belong to the menus, not the road.
         CharacterView.SceneObject.SetLayerRecursively(Layers.UI);
     }

@@ -159,7 +159,7 @@ public sealed class ResultScene : IDisposable
     public void PlayLevel(int levelIndex, LevelTypes levelType = LevelTypes.Regular, int? indexAfter = null)
     {
         World.LevelIndex.Value = levelIndex;
-        World.Generator.Restart(true, false, false, false, levelType);
+        World.Generator.Restart(showHUD: true, backToLobby: false, deactivateMagnet: false, demoLevel: false, levelType);
         World.LevelIndex.Value = indexAfter ?? levelIndex;
         Step();
     }

@@ -17,7 +17,7 @@ public sealed class PreBossTests : IDisposable
     public void TheSpecialLevelStandsPausedBehindTheScreenWithItsHeading(int level, LevelTypes type, bool boss)
     {
         mScene.World.LevelIndex.Value = level;
-        mScene.World.Generator.Restart(false, false, true, false, type);
+        mScene.World.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: true, demoLevel: false, type);
         mScene.World.Events.Calls.Clear();
 
         mScene.ShowPreBoss();
@@ -54,7 +54,7 @@ public sealed class PreBossTests : IDisposable
     public void PlayStartsTheSameSpecialLevelAsARealRaceUnderTheHud()
     {
         mScene.World.LevelIndex.Value = SpecialLevelScene.BOSS_ITEM_LEVEL;
-        mScene.World.Generator.Restart(false, false, true, false, LevelTypes.Boss);
+        mScene.World.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: true, demoLevel: false, LevelTypes.Boss);
         mScene.ShowPreBoss();
         mScene.World.Events.Calls.Clear();
 

@@ -144,12 +144,12 @@ public sealed class CharacterViewTests : IDisposable
         mScene.Step(3);
         Assert.Equal("Win", view.Animator!.CurrentStateName);
 
-        view.CharacterOnInitialized(ViewScene.Selected(2, 2, 2), false, 0);
+        view.CharacterOnInitialized(ViewScene.Selected(2, 2, 2), isBot: false, fromAmount: 0);
         mScene.Step();
         Assert.NotSame(first, view.CharacterBody);
         Assert.False(first.SceneObject.ActiveSelf);
 
-        view.CharacterOnInitialized(ViewScene.Selected(1, 1, 1), false, 0);
+        view.CharacterOnInitialized(ViewScene.Selected(1, 1, 1), isBot: false, fromAmount: 0);
         Assert.Same(first, view.CharacterBody);
         Assert.True(first.SceneObject.ActiveSelf);
         Assert.Equal(firstParts, first.BodyParts);
@@ -323,7 +323,7 @@ public sealed class CharacterViewTests : IDisposable
         SceneObject preview = mScene.Host.Runtime.Templates.Load(CharacterTemplates.PREVIEW)!.Instantiate();
         CharacterView view = preview.GetBehaviour<CharacterView>()!;
 
-        view.CharacterOnInitialized(ViewScene.Selected(4, 5, 6), false, 0);
+        view.CharacterOnInitialized(ViewScene.Selected(4, 5, 6), isBot: false, fromAmount: 0);
         mScene.Step(3);
 
         Assert.Null(view.Character);

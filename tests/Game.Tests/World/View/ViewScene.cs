@@ -57,7 +57,7 @@ public sealed class ViewScene : IDisposable
         character.Transform.Position = new Vector3(0f, 1f, 10f);
         character.SetState(new BaseMovementState(character));
         character.DeathTime = 1.5f;
-        character.Initialize(skins, null, null, isBot, isSpecialLevel, boss != null, new HoldingInput(), fromAmount);
+        character.Initialize(skins, curvatureSpeedModifier: null, botSpeedModifier: null, isBot, isSpecialLevel, isBoss: boss != null, new HoldingInput(), fromAmount);
         return character;
     }
 
