@@ -57,7 +57,7 @@ public sealed partial class Root
                     c.Resolve<UINewBiomePopup>()!,
                     c.Resolve<UIErrorMessage>()!,
                     c.Resolve<UIGdpr>()!,
-                    // The desktop's own popups, after the design's windows.
+                    // The desktop's own popups, pause and quit, come after the others.
                     c.Resolve<UIPause>()!,
                     c.Resolve<UIQuit>()!,
                 ]);

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.UI;
 
 /// <summary>
-/// Scales its element down, about its pivot, so that a row laid out for <see cref="DesignWidth"/> canvas units fits
+/// Scales its element down, about its pivot, so that a row laid out for <see cref="LayoutWidth"/> canvas units fits
 /// its parent's width less <see cref="Margin"/> on each side; never scales up. Narrow window shapes keep the row's
 /// proportions instead of pushing its parts into one another.
 /// </summary>
@@ -12,7 +12,7 @@ public sealed class ScaleToFit : Behaviour
     private RectTransform? mRect;
     private float mScale = -1f;
 
-    public float DesignWidth { get; set; }
+    public float LayoutWidth { get; set; }
 
     public float Margin { get; set; }
 
@@ -25,11 +25,11 @@ public sealed class ScaleToFit : Behaviour
     {
         mRect ??= UIHierarchy.RectOf(SceneObject);
         RectTransform? parent = mRect.ParentRect;
-        if (parent == null || DesignWidth <= 0f)
+        if (parent == null || LayoutWidth <= 0f)
         {
             return;
         }
-        float scale = Math.Clamp((parent.Rect.Width - 2f * Margin) / DesignWidth, 0.01f, 1f);
+        float scale = Math.Clamp((parent.Rect.Width - 2f * Margin) / LayoutWidth, 0.01f, 1f);
         if (scale == mScale)
         {
             return;

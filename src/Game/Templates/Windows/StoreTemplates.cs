@@ -170,7 +170,7 @@ public static partial class StoreTemplates
                     // keeping out of the lanes along the edges where the page arrows sit.
                     row = UiKit.Stretched(page.Transform, "Row", new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(ROW_WIDTH, 0f), Vector2.Zero);
                     ScaleToFit fit = row.SceneObject.AddBehaviour<ScaleToFit>();
-                    fit.DesignWidth = ROW_WIDTH;
+                    fit.LayoutWidth = ROW_WIDTH;
                     fit.Margin = ARROW_LANE;
                 }
                 Cell(row!.Transform, category.Slot, items[c], c % CELLS_PER_PAGE);

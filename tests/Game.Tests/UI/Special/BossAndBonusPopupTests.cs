@@ -6,7 +6,7 @@ using Game.World.UI;
 
 namespace Game.Tests.UI.Special;
 
-public sealed class SpecialLevelPopupTests : IDisposable
+public sealed class BossAndBonusPopupTests : IDisposable
 {
     private readonly SpecialLevelScene mScene = new();
 
