@@ -120,7 +120,7 @@ public static class LobbyTemplates
     }
 
     /// <summary>A round button with a white rim and a white icon.</summary>
-    private static Button RoundButton(Transform parent, string name, Sprite icon, Color color, Vector2 position, float diameter, Vector2? anchor = null)
+    internal static Button RoundButton(Transform parent, string name, Sprite icon, Color color, Vector2 position, float diameter, Vector2? anchor = null)
     {
         RectTransform rect = UiKit.Anchored(parent, name, anchor ?? mLeft, new Vector2(diameter, diameter), position, WindowKit.Center);
         // The rectangle itself is the darker lip; the face sits a little above it.

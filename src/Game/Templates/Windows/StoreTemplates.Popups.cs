@@ -13,11 +13,7 @@ public static partial class StoreTemplates
     /// <summary>The get-more-coins popup: a pile of coins, how many one advert pays, and the advert button.</summary>
     private static SceneObject BuildGetMoreCoins()
     {
-        UIGetMoreCoins window = WindowKit.Create<UIGetMoreCoins>(nameof(UIGetMoreCoins));
-        Transform root = window.Transform;
-        Animator backdrop = WindowKit.Fade(WindowKit.Backdrop(root).SceneObject, 0.2f);
-        RectTransform card = WindowKit.Card(root, "Card", new Vector2(600f, 420f));
-        WindowKit.Title(card.Transform, "MORE COINS", Palette.Gold, 380f);
+        RectTransform card = WindowKit.PopupCard("MORE COINS", Palette.Gold, 380f, new Vector2(600f, 420f), Vector2.Zero, out UIGetMoreCoins window, out Animator backdrop);
         UiKit.Icon(UiKit.Anchored(card.Transform, "Coins", WindowKit.Center, new Vector2(130f, 130f), new Vector2(-70f, 40f)), WidgetIcons.Get(WidgetIcons.COIN));
         RectTransform amount = UiKit.Anchored(card.Transform, "Amount", WindowKit.Center, new Vector2(200f, 90f), new Vector2(90f, 40f));
         Text plus = UiKit.Label(UiKit.Anchored(amount.Transform, "Plus", new Vector2(0f, 0.5f), new Vector2(40f, 90f), Vector2.Zero, new Vector2(0f, 0.5f)), "+", 64f, Palette.Gold, Alignment.MiddleCenter, bold: true);
@@ -32,18 +28,14 @@ public static partial class StoreTemplates
         close.OnClick += window.ClosePopup;
         window.MainButtons.Add(watch);
         window.CancelButton = close;
-        WindowKit.Sequence(window, (0f, backdrop), (0.05f, WindowKit.PopIn(card.SceneObject)));
+        WindowKit.PopupSequence(window, backdrop, card);
         return window.SceneObject;
     }
 
     /// <summary>The special offer: the offered skin on a glow, what it takes to get it, and the way to the store.</summary>
     private static SceneObject BuildSpecialOffer()
     {
-        UISpecialOffer window = WindowKit.Create<UISpecialOffer>(nameof(UISpecialOffer));
-        Transform root = window.Transform;
-        Animator backdrop = WindowKit.Fade(WindowKit.Backdrop(root).SceneObject, 0.2f);
-        RectTransform card = WindowKit.Card(root, "Card", new Vector2(620f, 500f));
-        WindowKit.Title(card.Transform, "SPECIAL OFFER", Palette.Purple, 440f);
+        RectTransform card = WindowKit.PopupCard("SPECIAL OFFER", Palette.Purple, 440f, new Vector2(620f, 500f), Vector2.Zero, out UISpecialOffer window, out Animator backdrop);
         RectTransform glow = UiKit.Anchored(card.Transform, "Glow", WindowKit.Center, new Vector2(260f, 260f), new Vector2(0f, 60f));
         UiKit.Icon(glow, WidgetIcons.Get(WidgetIcons.GLOW), Palette.Gold);
         window.ItemsAtlas = SkinIcons.Atlas();
@@ -57,7 +49,7 @@ public static partial class StoreTemplates
         close.OnClick += window.ClosePopup;
         window.MainButtons.Add(open);
         window.CancelButton = close;
-        WindowKit.Sequence(window, (0f, backdrop), (0.05f, WindowKit.PopIn(card.SceneObject)));
+        WindowKit.PopupSequence(window, backdrop, card);
         return window.SceneObject;
     }
 

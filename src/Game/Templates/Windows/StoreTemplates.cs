@@ -93,13 +93,8 @@ public static partial class StoreTemplates
         coinsRect.AnchorMin = coinsRect.AnchorMax = coinsRect.Pivot = new Vector2(1f, 0.5f);
         coinsRect.AnchoredPosition = new Vector2(-76f, 0f);
         window.CoinsCounter = coins;
-        RectTransform plus = UiKit.Anchored(wallet.Transform, "StoreGetCoinsButton", new Vector2(1f, 0.5f), new Vector2(64f, 64f), new Vector2(-34f, 0f), WindowKit.Center);
-        UiImage face = UiKit.Panel(plus, Palette.Success, 32f, raycastTarget: true);
-        face.OutlineColor = Color.White;
-        face.OutlineWidth = 5f;
-        UiKit.Icon(UiKit.Fill(plus.Transform, "Icon", 14f), MenuIcons.Get(MenuIcons.PLUS));
-        Button button = plus.SceneObject.AddBehaviour<Button>();
-        button.TargetGraphic = face;
+        // The same "+" as the lobby's wallet.
+        Button button = LobbyTemplates.RoundButton(wallet.Transform, "StoreGetCoinsButton", MenuIcons.Get(MenuIcons.PLUS), Palette.Success, new Vector2(-34f, 0f), 64f, new Vector2(1f, 0.5f));
         button.OnClick += window.GetMoreCoins;
     }
 

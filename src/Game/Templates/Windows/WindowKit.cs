@@ -55,8 +55,7 @@ public static class WindowKit
         where T : Window, new()
     {
         window = Create<T>(typeof(T).Name);
-        backdrop = Fade(Backdrop(window.Transform).SceneObject, 0.2f);
-        RectTransform card = Card(window.Transform, "Card", size, position);
+        RectTransform card = PopupCard(window.Transform, "Card", size, out backdrop, position);
         Title(card.Transform, title, color, titleWidth);
         return card;
     }
@@ -80,6 +79,17 @@ public static class WindowKit
         face.OutlineWidth = 5f;
         return card;
     }
+
+    /// <summary>A popup's frame: the darkened backdrop that takes the pointer and fades (returned in <paramref name="backdrop"/>), and a card over it.</summary>
+    public static RectTransform PopupCard(Transform root, string name, Vector2 size, out Animator backdrop, Vector2 position = default)
+    {
+        backdrop = Fade(Backdrop(root).SceneObject, 0.2f);
+        return Card(root, name, size, position);
+    }
+
+    /// <summary>A popup's entrance: the backdrop fades in and the card pops in just after it.</summary>
+    public static AnimatorSequencer PopupSequence(Window window, Animator backdrop, RectTransform card, float popLength = 0.34f) =>
+        Sequence(window, (0f, backdrop), (0.05f, PopIn(card.SceneObject, popLength)));
 
     /// <summary>A coloured ribbon across the top edge of a card with the heading on it.</summary>
     public static Text Title(Transform card, string text, Color color, float width = 460f)

@@ -26,8 +26,7 @@ public static partial class WindowTemplates
     {
         UISpecialLevelPopup window = WindowKit.Create<UISpecialLevelPopup>(nameof(UISpecialLevelPopup));
         Transform root = window.Transform;
-        Animator backdrop = WindowKit.Fade(WindowKit.Backdrop(root).SceneObject, 0.2f);
-        RectTransform card = WindowKit.Card(root, "Card", mSpecialCardSize, new Vector2(0f, -10f));
+        RectTransform card = WindowKit.PopupCard(root, "Card", mSpecialCardSize, out Animator backdrop, new Vector2(0f, -10f));
         Transform face = card.Transform;
 
         RectTransform bossRoot = UiKit.Fill(face, "BossLevelRoot");
@@ -83,7 +82,7 @@ public static partial class WindowTemplates
         window.MainButtons.Add(enterAd);
         window.CancelButton = skip;
 
-        WindowKit.Sequence(window, (0f, backdrop), (0.05f, WindowKit.PopIn(card.SceneObject, 0.4f)));
+        WindowKit.PopupSequence(window, backdrop, card, 0.4f);
         return window.SceneObject;
     }
 

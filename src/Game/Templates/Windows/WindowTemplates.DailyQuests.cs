@@ -35,8 +35,7 @@ public static partial class WindowTemplates
     {
         UIDailyQuests window = WindowKit.Create<UIDailyQuests>(nameof(UIDailyQuests));
         Transform root = window.Transform;
-        Animator backdrop = WindowKit.Fade(WindowKit.Backdrop(root).SceneObject, 0.2f);
-        RectTransform card = WindowKit.Card(root, "Back", new Vector2(1040f, 500f), new Vector2(0f, -20f));
+        RectTransform card = WindowKit.PopupCard(root, "Back", new Vector2(1040f, 500f), out Animator backdrop, new Vector2(0f, -20f));
         WindowKit.Title(card.Transform, "DAILY QUESTS", Palette.Secondary, 480f);
         Button close = WindowKit.CloseButton(card.Transform);
         // Inside the card's corner: on its edge it would sit under the balance, which stays where the lobby shows it.

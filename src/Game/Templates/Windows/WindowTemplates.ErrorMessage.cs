@@ -19,7 +19,7 @@ public static partial class WindowTemplates
         ok.OnClick += window.ClosePopup;
         window.MainButtons.Add(ok);
         window.CancelButton = ok;
-        WindowKit.Sequence(window, (0f, backdrop), (0.05f, WindowKit.PopIn(card.SceneObject)));
+        WindowKit.PopupSequence(window, backdrop, card);
         return window.SceneObject;
     }
 

@@ -31,7 +31,7 @@ public static partial class WindowTemplates
         accept.OnClick += window.OnClickAccept;
         window.MainButtons.Add(accept);
 
-        WindowKit.Sequence(window, (0f, backdrop), (0.05f, WindowKit.PopIn(card.SceneObject)));
+        WindowKit.PopupSequence(window, backdrop, card);
         return window.SceneObject;
     }
 }

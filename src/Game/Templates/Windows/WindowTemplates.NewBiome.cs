@@ -12,11 +12,7 @@ public static partial class WindowTemplates
     /// <summary>The new-biome popup: the biome's badge on a glow, its name in large type, and the button that goes on.</summary>
     private static SceneObject BuildNewBiomePopup()
     {
-        UINewBiomePopup window = WindowKit.Create<UINewBiomePopup>(nameof(UINewBiomePopup));
-        Transform root = window.Transform;
-        Animator backdrop = WindowKit.Fade(WindowKit.Backdrop(root).SceneObject, 0.2f);
-        RectTransform card = WindowKit.Card(root, "Card", new Vector2(600f, 520f), new Vector2(0f, -14f));
-        WindowKit.Title(card.Transform, "NEW BIOME!", Palette.Secondary, 400f);
+        RectTransform card = WindowKit.PopupCard("NEW BIOME!", Palette.Secondary, 400f, new Vector2(600f, 520f), new Vector2(0f, -14f), out UINewBiomePopup window, out Animator backdrop);
         Spotlight(card.Transform, "Glow", new Vector2(0f, 70f), 330f, Palette.Secondary.WithAlpha(0.6f));
         UiImage badge = UiKit.Icon(UiKit.Anchored(card.Transform, "BiomeImage", WindowKit.Center, new Vector2(210f, 210f), new Vector2(0f, 70f), WindowKit.Center), null);
         Text label = UiKit.Label(UiKit.Anchored(card.Transform, "BiomeLabel", WindowKit.Center, new Vector2(520f, 70f), new Vector2(0f, -70f), WindowKit.Center), string.Empty, 56f, Palette.Ink, Alignment.MiddleCenter, bold: true);
@@ -30,7 +26,7 @@ public static partial class WindowTemplates
         window.MainButtons.Add(go);
         window.CancelButton = go;
 
-        WindowKit.Sequence(window, (0f, backdrop), (0.05f, WindowKit.PopIn(card.SceneObject, 0.4f)));
+        WindowKit.PopupSequence(window, backdrop, card, 0.4f);
         return window.SceneObject;
     }
 }

@@ -24,7 +24,7 @@ public static partial class WindowTemplates
         window.CancelButton = resume;
         window.MainButtons.Add(resume);
 
-        WindowKit.Sequence(window, (0f, backdrop), (0.05f, WindowKit.PopIn(card.SceneObject)));
+        WindowKit.PopupSequence(window, backdrop, card);
         return window.SceneObject;
     }
 }

@@ -22,7 +22,7 @@ public static partial class WindowTemplates
         window.MainButtons.Add(no);
         window.CancelButton = no;
 
-        WindowKit.Sequence(window, (0f, backdrop), (0.05f, WindowKit.PopIn(card.SceneObject)));
+        WindowKit.PopupSequence(window, backdrop, card);
         return window.SceneObject;
     }
 }

@@ -16,11 +16,7 @@ public static partial class WindowTemplates
     /// <summary>The rating prompt: five stars to tap, then rate or later.</summary>
     private static SceneObject BuildRateUs()
     {
-        UIRateUs window = WindowKit.Create<UIRateUs>(nameof(UIRateUs));
-        Transform root = window.Transform;
-        Animator backdrop = WindowKit.Fade(WindowKit.Backdrop(root).SceneObject, 0.2f);
-        RectTransform card = WindowKit.Card(root, "Card", new Vector2(680f, 460f));
-        WindowKit.Title(card.Transform, "ENJOYING IT?", Palette.Purple, 420f);
+        RectTransform card = WindowKit.PopupCard("ENJOYING IT?", Palette.Purple, 420f, new Vector2(680f, 460f), Vector2.Zero, out UIRateUs window, out Animator backdrop);
         WindowKit.Paragraph(card.Transform, "Text", "How do you like the ride? Tap a star!", WindowKit.Center, new Vector2(580f, 80f), new Vector2(0f, 100f), 32f);
 
         window.StarActive = Palette.Gold;

@@ -42,7 +42,7 @@ public static partial class WindowTemplates
         more.OnClick += fold.Toggle;
         window.MainButtons.Add(close);
 
-        WindowKit.Sequence(window, (0f, backdrop), (0.05f, WindowKit.PopIn(card.SceneObject)));
+        WindowKit.PopupSequence(window, backdrop, card);
         return window.SceneObject;
     }
 }

@@ -1,5 +1,3 @@
-using Engine.UI;
-
 namespace Game.World.UI;
 
 public sealed partial class UIStore : IMenuNavigation
@@ -31,10 +29,7 @@ public sealed partial class UIStore : IMenuNavigation
         }
         StoreItem cell = cells[next];
         cell.DoClick();
-        if (cell.Transform.Parent?.SceneObject.GetBehaviour<RectTransform>() is RectTransform page)
-        {
-            tab.ScrollToItem(page);
-        }
+        ScrollTo(tab, cell);
     }
 
     /// <summary>The wheel turns the chosen tab's pages.</summary>

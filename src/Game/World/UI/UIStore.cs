@@ -198,8 +198,8 @@ public sealed partial class UIStore : Window
         ServiceAnalytics.Instance.SpentVirtualCurrency(slot, VirtualCurrencies.coins, item.Price);
         Coins.Value -= item.Price;
         skin.State = SkinState.Unlocked;
+        // Putting it on refreshes every cell.
         SelectSkin(skin);
-        UpdateItems();
         UpdateButtons(skin);
     }
 
@@ -214,8 +214,8 @@ public sealed partial class UIStore : Window
         }
         ServiceAnalytics.Instance.VirtualItemPurchased(skin.Type.ToString());
         skin.State = SkinState.Unlocked;
+        // Putting it on refreshes every cell.
         SelectSkin(skin);
-        UpdateItems();
         UpdateButtons(skin);
     }
 
@@ -358,12 +358,18 @@ public sealed partial class UIStore : Window
             }
             button.Select();
             cell.DoClick();
-            if (cell.Transform.Parent?.SceneObject.GetBehaviour<RectTransform>() is RectTransform page)
-            {
-                button.ScrollToItem(page);
-            }
+            ScrollTo(button, cell);
             UpdateButtons(target);
             return;
+        }
+    }
+
+    // The tab's pages turn to the one the cell lies on.
+    private static void ScrollTo(StoreCategoryButton tab, StoreItem cell)
+    {
+        if (cell.Transform.Parent?.SceneObject.GetBehaviour<RectTransform>() is RectTransform page)
+        {
+            tab.ScrollToItem(page);
         }
     }
 
