@@ -6,7 +6,7 @@ namespace SoundForge.Recipes;
 public sealed class BotDeathSound : ISoundRecipe
 {
     // Variant 0 is the plain "bot_death.wav"; the rest are the random variants.
-    private static readonly (double From, double To, double Duty, double Wobble, uint Seed)[] VARIANTS =
+    private static readonly (double From, double To, double Duty, double Wobble, uint Seed)[] mVariants =
     [
         (900, 110, 0.5, 0, 51),
         (1200, 150, 0.25, 0, 52),
@@ -19,17 +19,17 @@ public sealed class BotDeathSound : ISoundRecipe
     public BotDeathSound(int variant)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(variant);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(variant, VARIANTS.Length);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(variant, mVariants.Length);
         mVariant = variant;
     }
 
-    public static int VariantCount => VARIANTS.Length;
+    public static int VariantCount => mVariants.Length;
 
     public string FileName => mVariant == 0 ? "bot_death.wav" : $"bot_death_{mVariant}.wav";
 
     public AudioBuffer Build()
     {
-        var (from, to, duty, wobble, seed) = VARIANTS[mVariant];
+        var (from, to, duty, wobble, seed) = mVariants[mVariant];
         return new EffectMix()
             .Add(new Tone
             {

@@ -6,7 +6,7 @@ namespace SoundForge.Recipes;
 public sealed class CoinsSound : ISoundRecipe
 {
     // Variant 0 is the plain "coins.wav"; the rest are the random variants.
-    private static readonly (string First, string Second, double Duty)[] VARIANTS =
+    private static readonly (string First, string Second, double Duty)[] mVariants =
     [
         ("B5", "E6", 0.25),
         ("C6", "G6", 0.5),
@@ -19,17 +19,17 @@ public sealed class CoinsSound : ISoundRecipe
     public CoinsSound(int variant)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(variant);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(variant, VARIANTS.Length);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(variant, mVariants.Length);
         mVariant = variant;
     }
 
-    public static int VariantCount => VARIANTS.Length;
+    public static int VariantCount => mVariants.Length;
 
     public string FileName => mVariant == 0 ? "coins.wav" : $"coins_{mVariant}.wav";
 
     public AudioBuffer Build()
     {
-        var (first, second, duty) = VARIANTS[mVariant];
+        var (first, second, duty) = mVariants[mVariant];
         return new EffectMix()
             .Add(Chirp(first, duty, 0.06, new Envelope(0.001, 0.05, 0.7, 0.008)))
             .Add(Chirp(second, duty, 0.3, new Envelope(0.001, 0.3, 0, 0.05)), at: 0.06)

@@ -5,7 +5,7 @@ namespace SoundForge.Recipes;
 /// <summary>"daily_mission": a cheerful "ta-da!" for a finished quest, two punchy notes and a bell arpeggio.</summary>
 public sealed class DailyMissionSound : ISoundRecipe
 {
-    private static readonly string[] ARPEGGIO = ["E6", "G6", "C7"];
+    private static readonly string[] mArpeggio = ["E6", "G6", "C7"];
 
     public string FileName => "daily_mission.wav";
 
@@ -22,12 +22,12 @@ public sealed class DailyMissionSound : ISoundRecipe
                 Envelope = new Envelope(0.003, 0.3, 0.3, 0.15),
                 Hold = 0.3,
             }, at: 0.1, gain: 0.5);
-        for (int i = 0; i < ARPEGGIO.Length; i++)
+        for (int i = 0; i < mArpeggio.Length; i++)
         {
             mix.Add(new Tone
             {
                 Waveform = Waveform.Sine,
-                Pitch = Sweep.Constant(Note.Frequency(ARPEGGIO[i])),
+                Pitch = Sweep.Constant(Note.Frequency(mArpeggio[i])),
                 Envelope = Envelope.Pluck(0.45),
                 Hold = 0.45,
             }, at: 0.3 + i * 0.06, gain: 0.3);

@@ -5,7 +5,7 @@ namespace SoundForge.Recipes;
 /// <summary>"flip_jump": a bigger, twirling launch with a whoosh and a sparkle at the top of the flip.</summary>
 public sealed class FlipJumpSound : ISoundRecipe
 {
-    private static readonly string[] SPARKLE = ["E6", "G#6", "B6", "E7"];
+    private static readonly string[] mSparkle = ["E6", "G#6", "B6", "E7"];
 
     public string FileName => "flip_jump.wav";
 
@@ -39,12 +39,12 @@ public sealed class FlipJumpSound : ISoundRecipe
                 LowPass = new Sweep(1200, 9000, 0.3),
                 Seed = 31,
             }, gain: 0.35);
-        for (int i = 0; i < SPARKLE.Length; i++)
+        for (int i = 0; i < mSparkle.Length; i++)
         {
             mix.Add(new Tone
             {
                 Waveform = Waveform.Sine,
-                Pitch = Sweep.Constant(Note.Frequency(SPARKLE[i])),
+                Pitch = Sweep.Constant(Note.Frequency(mSparkle[i])),
                 Envelope = Envelope.Pluck(0.16),
                 Hold = 0.16,
             }, at: 0.24 + i * 0.055, gain: 0.32);

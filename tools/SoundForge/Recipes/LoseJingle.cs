@@ -7,18 +7,18 @@ public sealed class LoseJingle : ISoundRecipe
 {
     private const double NOTE_SPACING = 0.38;
 
-    private static readonly string[] FALL = ["G4", "F#4", "F4", "E4"];
+    private static readonly string[] mFall = ["G4", "F#4", "F4", "E4"];
 
     public string FileName => "lose.wav";
 
     public AudioBuffer Build()
     {
         var mix = new EffectMix();
-        for (int i = 0; i < FALL.Length; i++)
+        for (int i = 0; i < mFall.Length; i++)
         {
-            bool last = i == FALL.Length - 1;
+            bool last = i == mFall.Length - 1;
             double hold = last ? 0.9 : 0.28;
-            double frequency = Note.Frequency(FALL[i]);
+            double frequency = Note.Frequency(mFall[i]);
             var wah = new Tone
             {
                 Waveform = Waveform.Saw,

@@ -12,14 +12,14 @@ public sealed class MenuMusic : ISoundRecipe
     private const int LAST_BAR = BARS - 1;
 
     // Cmaj7 Am7 Dm7 G7, twice: the G7 leads straight back to the top.
-    private static readonly (string Root, string[] Chord)[] CHORDS =
+    private static readonly (string Root, string[] Chord)[] mChords =
     [
         ("C3", ["C4", "E4", "G4", "B4"]), ("A2", ["C4", "E4", "G4", "A4"]), ("D3", ["D4", "F4", "A4", "C5"]), ("G2", ["D4", "F4", "G4", "B4"]),
         ("C3", ["C4", "E4", "G4", "B4"]), ("A2", ["C4", "E4", "G4", "A4"]), ("D3", ["D4", "F4", "A4", "C5"]), ("G2", ["D4", "F4", "G4", "B4"]),
     ];
 
     // The tune: bar, step within the bar, length in steps, note.
-    private static readonly (int Bar, int Step, int Length, string Note)[] MELODY =
+    private static readonly (int Bar, int Step, int Length, string Note)[] mMelody =
     [
         (0, 0, 6, "E5"), (0, 6, 2, "G5"), (0, 8, 6, "B5"), (0, 14, 2, "A5"),
         (1, 0, 4, "G5"), (1, 4, 4, "E5"), (1, 8, 6, "C5"), (1, 14, 2, "D5"),
@@ -32,9 +32,9 @@ public sealed class MenuMusic : ISoundRecipe
     ];
 
     // Where the keys play in each bar and how hard: a lazy push before the half-bar.
-    private static readonly (int Step, double Length, double Velocity)[] KEYS_RHYTHM = [(0, 5, 1), (6, 2, 0.6), (10, 5, 0.8)];
+    private static readonly (int Step, double Length, double Velocity)[] mKeysRhythm = [(0, 5, 1), (6, 2, 0.6), (10, 5, 0.8)];
 
-    private static readonly Instrument KEYS = new(new Tone
+    private static readonly Instrument mKeys = new(new Tone
     {
         Waveform = Waveform.Triangle,
         Envelope = new Envelope(0.004, 0.9, 0.25, 0.25),
@@ -42,21 +42,21 @@ public sealed class MenuMusic : ISoundRecipe
     })
     { Gain = 0.38, Pan = -0.2 };
 
-    private static readonly Instrument KEYS_BELL = new(new Tone
+    private static readonly Instrument mKeysBell = new(new Tone
     {
         Waveform = Waveform.Sine,
         Envelope = new Envelope(0.002, 0.5, 0, 0.1),
     })
     { Gain = 0.1, Pan = 0.2 };
 
-    private static readonly Instrument BASS = new(new Tone
+    private static readonly Instrument mBass = new(new Tone
     {
         Waveform = Waveform.Triangle,
         Envelope = new Envelope(0.004, 0.5, 0.6, 0.08),
     })
     { Gain = 0.55 };
 
-    private static readonly Instrument PLUCK = new(new Tone
+    private static readonly Instrument mPluck = new(new Tone
     {
         Waveform = Waveform.Square,
         Duty = 0.125,
@@ -65,7 +65,7 @@ public sealed class MenuMusic : ISoundRecipe
     })
     { Gain = 0.08, Pan = 0.45, EchoSteps = 3, EchoFeedback = 0.45, EchoRepeats = 2 };
 
-    private static readonly Instrument FLUTE = new(new Tone
+    private static readonly Instrument mFlute = new(new Tone
     {
         Waveform = Waveform.Triangle,
         Vibrato = new Vibrato(5, 0.2, 0.3),
@@ -84,9 +84,9 @@ public sealed class MenuMusic : ISoundRecipe
             AddDrums(sequencer, bar);
             AddHarmony(sequencer, bar);
         }
-        foreach (var (bar, step, length, note) in MELODY)
+        foreach (var (bar, step, length, note) in mMelody)
         {
-            sequencer.AddNote(FLUTE, bar * STEPS + step, length - 0.4, Note.Midi(note));
+            sequencer.AddNote(mFlute, bar * STEPS + step, length - 0.4, Note.Midi(note));
         }
         var buffer = sequencer.Render(channels: 2);
         Mastering.SoftClip(buffer, 1.0);
@@ -112,7 +112,7 @@ public sealed class MenuMusic : ISoundRecipe
     {
         int first = bar * STEPS;
         bool last = bar == LAST_BAR;
-        var (rootName, chordNames) = CHORDS[bar];
+        var (rootName, chordNames) = mChords[bar];
         int root = Note.Midi(rootName);
         int[] chord = new int[chordNames.Length];
         for (int i = 0; i < chord.Length; i++)
@@ -120,26 +120,26 @@ public sealed class MenuMusic : ISoundRecipe
             chord[i] = Note.Midi(chordNames[i]);
         }
 
-        foreach (var (step, length, velocity) in KEYS_RHYTHM)
+        foreach (var (step, length, velocity) in mKeysRhythm)
         {
             double held = last && step == 10 ? 3 : length;
-            sequencer.AddChord(KEYS, first + step, held, chord, velocity);
-            sequencer.AddChord(KEYS_BELL, first + step, 0.5, [chord[1] + 12, chord[3] + 12], velocity);
+            sequencer.AddChord(mKeys, first + step, held, chord, velocity);
+            sequencer.AddChord(mKeysBell, first + step, 0.5, [chord[1] + 12, chord[3] + 12], velocity);
         }
 
-        sequencer.AddNote(BASS, first, 5.5, root);
-        sequencer.AddNote(BASS, first + 6, 1.5, root + 7, 0.7);
-        sequencer.AddNote(BASS, first + 10, last ? 3 : 3.5, root);
+        sequencer.AddNote(mBass, first, 5.5, root);
+        sequencer.AddNote(mBass, first + 6, 1.5, root + 7, 0.7);
+        sequencer.AddNote(mBass, first + 10, last ? 3 : 3.5, root);
         if (!last)
         {
-            sequencer.AddNote(BASS, first + 14, 1.5, root + 12, 0.6);
+            sequencer.AddNote(mBass, first + 14, 1.5, root + 12, 0.6);
         }
 
         int[] pattern = [0, 1, 2, 3, 2, 1, 2, 3];
         int end = last ? 8 : STEPS;
         for (int step = 0; step < end; step += 2)
         {
-            sequencer.AddNote(PLUCK, first + step, 1, chord[pattern[step / 2]] + 12);
+            sequencer.AddNote(mPluck, first + step, 1, chord[pattern[step / 2]] + 12);
         }
     }
 }

@@ -14,7 +14,7 @@ public sealed class RaceMusic : ISoundRecipe
     private const int FILL_STEP = 12;
 
     // One chord per bar: the bass root and the stab voicing (D A Bm G, twice, then G A Bm A back to the top).
-    private static readonly (string Root, string[] Triad)[] CHORDS =
+    private static readonly (string Root, string[] Triad)[] mChords =
     [
         ("D2", ["D4", "F#4", "A4"]), ("A1", ["C#4", "E4", "A4"]), ("B1", ["D4", "F#4", "B4"]), ("G1", ["D4", "G4", "B4"]),
         ("D2", ["D4", "F#4", "A4"]), ("A1", ["C#4", "E4", "A4"]), ("B1", ["D4", "F#4", "B4"]), ("G1", ["D4", "G4", "B4"]),
@@ -22,7 +22,7 @@ public sealed class RaceMusic : ISoundRecipe
     ];
 
     // The tune: bar, step within the bar, length in steps, note.
-    private static readonly (int Bar, int Step, int Length, string Note)[] MELODY =
+    private static readonly (int Bar, int Step, int Length, string Note)[] mMelody =
     [
         (0, 0, 3, "F#5"), (0, 3, 3, "A5"), (0, 6, 2, "D6"), (0, 8, 2, "C#6"), (0, 10, 2, "A5"), (0, 12, 4, "F#5"),
         (1, 0, 3, "E5"), (1, 3, 3, "A5"), (1, 6, 2, "C#6"), (1, 8, 4, "E6"), (1, 12, 2, "C#6"), (1, 14, 2, "A5"),
@@ -38,7 +38,7 @@ public sealed class RaceMusic : ISoundRecipe
         (11, 0, 4, "A6"), (11, 4, 2, "E6"), (11, 6, 2, "C#6"), (11, 8, 2, "A5"),
     ];
 
-    private static readonly Instrument BASS = new(new Tone
+    private static readonly Instrument mBass = new(new Tone
     {
         Waveform = Waveform.Saw,
         Envelope = new Envelope(0.002, 0.15, 0.45, 0.03),
@@ -46,7 +46,7 @@ public sealed class RaceMusic : ISoundRecipe
     })
     { Gain = 0.5 };
 
-    private static readonly Instrument STAB = new(new Tone
+    private static readonly Instrument mStab = new(new Tone
     {
         Waveform = Waveform.Saw,
         UnisonCents = 14,
@@ -55,7 +55,7 @@ public sealed class RaceMusic : ISoundRecipe
     })
     { Gain = 0.42, Pan = -0.25 };
 
-    private static readonly Instrument ARP = new(new Tone
+    private static readonly Instrument mArp = new(new Tone
     {
         Waveform = Waveform.Square,
         Duty = 0.125,
@@ -64,7 +64,7 @@ public sealed class RaceMusic : ISoundRecipe
     })
     { Gain = 0.12, Pan = 0.35, EchoSteps = 3, EchoFeedback = 0.35, EchoRepeats = 1 };
 
-    private static readonly Instrument LEAD = new(new Tone
+    private static readonly Instrument mLead = new(new Tone
     {
         Waveform = Waveform.Square,
         Duty = 0.3,
@@ -85,9 +85,9 @@ public sealed class RaceMusic : ISoundRecipe
             AddDrums(sequencer, bar);
             AddHarmony(sequencer, bar);
         }
-        foreach (var (bar, step, length, note) in MELODY)
+        foreach (var (bar, step, length, note) in mMelody)
         {
-            sequencer.AddNote(LEAD, bar * STEPS + step, length - 0.3, Note.Midi(note), step % 4 == 0 ? 1 : 0.85);
+            sequencer.AddNote(mLead, bar * STEPS + step, length - 0.3, Note.Midi(note), step % 4 == 0 ? 1 : 0.85);
         }
         var buffer = sequencer.Render(channels: 2);
         Mastering.SoftClip(buffer, 1.3);
@@ -145,22 +145,22 @@ public sealed class RaceMusic : ISoundRecipe
     {
         int first = bar * STEPS;
         int end = bar == LAST_BAR ? FILL_STEP : STEPS;
-        var (rootName, triadNames) = CHORDS[bar];
+        var (rootName, triadNames) = mChords[bar];
         int root = Note.Midi(rootName);
         int[] triad = [Note.Midi(triadNames[0]), Note.Midi(triadNames[1]), Note.Midi(triadNames[2])];
         int[] arp = [triad[0] + 12, triad[1] + 12, triad[2] + 12, triad[0] + 24];
 
         for (int step = 0; step < end; step += 2)
         {
-            sequencer.AddNote(BASS, first + step, 1.5, step % 4 == 2 ? root + 12 : root, step % 4 == 0 ? 1 : 0.8);
+            sequencer.AddNote(mBass, first + step, 1.5, step % 4 == 2 ? root + 12 : root, step % 4 == 0 ? 1 : 0.8);
         }
         for (int step = 2; step < end; step += 4)
         {
-            sequencer.AddChord(STAB, first + step, 1, triad);
+            sequencer.AddChord(mStab, first + step, 1, triad);
         }
         for (int step = 0; step < end; step++)
         {
-            sequencer.AddNote(ARP, first + step, 0.8, arp[step % arp.Length], step % 4 == 0 ? 1 : 0.7);
+            sequencer.AddNote(mArp, first + step, 0.8, arp[step % arp.Length], step % 4 == 0 ? 1 : 0.7);
         }
     }
 }

@@ -8,21 +8,21 @@ public sealed class RaceStartSound : ISoundRecipe
     private const double BEEP_SPACING = 0.3;
     private const double GO_AT = 0.9;
 
-    private static readonly string[] COUNT = ["C5", "E5", "G5"];
-    private static readonly string[] GO_CHORD = ["C6", "E6", "G6"];
+    private static readonly string[] mCount = ["C5", "E5", "G5"];
+    private static readonly string[] mGoChord = ["C6", "E6", "G6"];
 
     public string FileName => "race.wav";
 
     public AudioBuffer Build()
     {
         var mix = new EffectMix();
-        for (int i = 0; i < COUNT.Length; i++)
+        for (int i = 0; i < mCount.Length; i++)
         {
-            double frequency = Note.Frequency(COUNT[i]);
+            double frequency = Note.Frequency(mCount[i]);
             mix.Add(Beep(Waveform.Square, frequency, 0.11), at: i * BEEP_SPACING, gain: 0.4)
                .Add(Beep(Waveform.Sine, frequency, 0.11), at: i * BEEP_SPACING, gain: 0.5);
         }
-        foreach (string note in GO_CHORD)
+        foreach (string note in mGoChord)
         {
             mix.Add(new Tone
             {

@@ -5,21 +5,21 @@ namespace SoundForge.Recipes;
 /// <summary>"reward": a cascade of bell chimes climbing over a shimmer, landing on a soft major chord.</summary>
 public sealed class RewardSound : ISoundRecipe
 {
-    private static readonly string[] CASCADE = ["C6", "E6", "G6", "C7", "E7"];
-    private static readonly string[] CHORD = ["C5", "E5", "G5"];
+    private static readonly string[] mCascade = ["C6", "E6", "G6", "C7", "E7"];
+    private static readonly string[] mChord = ["C5", "E5", "G5"];
 
     public string FileName => "reward.wav";
 
     public AudioBuffer Build()
     {
         var mix = new EffectMix();
-        for (int i = 0; i < CASCADE.Length; i++)
+        for (int i = 0; i < mCascade.Length; i++)
         {
-            double frequency = Note.Frequency(CASCADE[i]);
+            double frequency = Note.Frequency(mCascade[i]);
             mix.Add(Bell(frequency, 0.55), at: i * 0.065, gain: 0.35)
                .Add(Bell(frequency * 2.01, 0.25), at: i * 0.065, gain: 0.1);
         }
-        foreach (string note in CHORD)
+        foreach (string note in mChord)
         {
             mix.Add(new Tone
             {

@@ -8,21 +8,21 @@ public sealed class WinJingle : ISoundRecipe
     private const double STEP = 0.09;
     private const double ARRIVE = 6 * STEP;
 
-    private static readonly string[] RUN = ["G4", "C5", "E5", "G5", "E5", "G5"];
-    private static readonly string[] CHORD = ["C5", "E5", "G5", "C6"];
-    private static readonly string[] SPARKLE = ["G6", "C7", "E7", "G7", "E7", "C7"];
+    private static readonly string[] mRun = ["G4", "C5", "E5", "G5", "E5", "G5"];
+    private static readonly string[] mChord = ["C5", "E5", "G5", "C6"];
+    private static readonly string[] mSparkle = ["G6", "C7", "E7", "G7", "E7", "C7"];
 
     public string FileName => "win.wav";
 
     public AudioBuffer Build()
     {
         var mix = new EffectMix();
-        for (int i = 0; i < RUN.Length; i++)
+        for (int i = 0; i < mRun.Length; i++)
         {
-            mix.Add(Lead(RUN[i], 0.07, 0.03), at: i * STEP, gain: 0.45);
+            mix.Add(Lead(mRun[i], 0.07, 0.03), at: i * STEP, gain: 0.45);
         }
         mix.Add(Lead("C6", 0.8, 0.45) with { Vibrato = new Vibrato(6, 0.3, 0.35) }, at: ARRIVE, gain: 0.5);
-        foreach (string note in CHORD)
+        foreach (string note in mChord)
         {
             mix.Add(new Tone
             {
@@ -41,12 +41,12 @@ public sealed class WinJingle : ISoundRecipe
             Envelope = new Envelope(0.004, 0.4, 0.5, 0.4),
             Hold = 0.8,
         }, at: ARRIVE, gain: 0.6);
-        for (int i = 0; i < SPARKLE.Length; i++)
+        for (int i = 0; i < mSparkle.Length; i++)
         {
             mix.Add(new Tone
             {
                 Waveform = Waveform.Sine,
-                Pitch = Sweep.Constant(Note.Frequency(SPARKLE[i])),
+                Pitch = Sweep.Constant(Note.Frequency(mSparkle[i])),
                 Envelope = Envelope.Pluck(0.25),
                 Hold = 0.25,
             }, at: ARRIVE + 0.35 + i * 0.07, gain: 0.16);

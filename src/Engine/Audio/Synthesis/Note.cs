@@ -3,7 +3,7 @@ namespace Engine.Audio.Synthesis;
 /// <summary>Note names and MIDI numbers to frequencies, in equal temperament with A4 = 440 Hz.</summary>
 public static class Note
 {
-    private static readonly int[] NATURAL_OFFSETS = [9, 11, 0, 2, 4, 5, 7];
+    private static readonly int[] mNaturalOffsets = [9, 11, 0, 2, 4, 5, 7];
 
     /// <summary>The frequency of a MIDI note (69 is A4).</summary>
     public static double Frequency(int midi) => 440 * Math.Pow(2, (midi - 69) / 12.0);
@@ -20,7 +20,7 @@ public static class Note
         {
             throw new FormatException($"'{name}' does not start with a note letter.");
         }
-        int semitone = NATURAL_OFFSETS[letter - 'A'];
+        int semitone = mNaturalOffsets[letter - 'A'];
         int index = 1;
         if (index < name.Length && name[index] is '#' or 'b')
         {
