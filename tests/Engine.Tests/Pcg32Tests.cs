@@ -8,7 +8,7 @@ public sealed class Pcg32Tests
         // A seeded level must stay the same level after any upgrade: these numbers may never change.
         var generator = new Pcg32(7);
         uint[] draws = [generator.NextUInt(), generator.NextUInt(), generator.NextUInt()];
-        Assert.Equal(PinnedSevenSequence, draws);
+        Assert.Equal(mPinnedSevenSequence, draws);
     }
 
     [Theory]
@@ -40,18 +40,18 @@ public sealed class Pcg32Tests
         Assert.InRange(low, 4700, 5300);
     }
 
-    private static readonly uint[] PinnedSevenSequence = Compute();
+    private static readonly uint[] mPinnedSevenSequence = Compute();
 
     private static uint[] Compute()
     {
         // Reference PCG32 (XSH-RR) written out independently of the class under test.
         ulong state = 0;
-        const ulong mul = 6364136223846793005UL;
-        const ulong inc = 1442695040888963407UL;
+        const ulong MUL = 6364136223846793005UL;
+        const ulong INC = 1442695040888963407UL;
         uint Next()
         {
             ulong old = state;
-            state = unchecked(old * mul + inc);
+            state = unchecked(old * MUL + INC);
             uint x = (uint)(((old >> 18) ^ old) >> 27);
             int r = (int)(old >> 59);
             return (x >> r) | (x << (-r & 31));

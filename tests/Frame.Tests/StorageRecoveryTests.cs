@@ -27,10 +27,10 @@ public sealed class StorageRecoveryTests : IDisposable
     [Fact]
     public void ADamagedRecordKeepsItsDefaultAndTheSaveIsKeptBeforeItIsOverwritten()
     {
-        const string damaged = """{"Name":"Skins","Value":[{"Type":0,"Name":"CharacterBody7","State":tru}],"UserId":"SECRET-91c2"}""";
+        const string DAMAGED = """{"Name":"Skins","Value":[{"Type":0,"Name":"CharacterBody7","State":tru}],"UserId":"SECRET-91c2"}""";
         Write(store =>
         {
-            store.SetString("Skins", damaged);
+            store.SetString("Skins", DAMAGED);
             store.SetInt("Coins", 12);
         });
         var skins = new Parameter<List<int>>([1]);
@@ -52,7 +52,7 @@ public sealed class StorageRecoveryTests : IDisposable
         string check = Path.Combine(mFolder, "check");
         Directory.CreateDirectory(check);
         File.Copy(copy, Path.Combine(check, "prefs.json"));
-        Assert.Equal(damaged, new PreferencesStore(check).GetString("Skins"));
+        Assert.Equal(DAMAGED, new PreferencesStore(check).GetString("Skins"));
     }
 
     [Theory]

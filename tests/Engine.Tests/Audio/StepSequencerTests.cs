@@ -4,7 +4,7 @@ namespace Engine.Tests.Audio;
 
 public sealed class StepSequencerTests
 {
-    private static readonly Instrument PLUCK = new(new Tone
+    private static readonly Instrument mPluck = new(new Tone
     {
         Waveform = Waveform.Saw,
         Envelope = new Envelope(0.002, 0.1, 0.6, 0.05),
@@ -18,7 +18,7 @@ public sealed class StepSequencerTests
     public void LoopIsAWholeNumberOfBeats(int sampleRate, double tempo, int bars, int samplesPerBeat)
     {
         var sequencer = new StepSequencer(sampleRate, tempo, bars);
-        sequencer.AddNote(PLUCK, 0, 2, Note.Midi("A3"));
+        sequencer.AddNote(mPluck, 0, 2, Note.Midi("A3"));
 
         AudioBuffer loop = sequencer.Render();
 
@@ -33,7 +33,7 @@ public sealed class StepSequencerTests
     {
         var sequencer = new StepSequencer(22050, 140, 1);
         // The only note starts on the last step and is held four steps, well past the loop's end.
-        sequencer.AddNote(PLUCK, sequencer.StepCount - 1, 4, Note.Midi("E4"));
+        sequencer.AddNote(mPluck, sequencer.StepCount - 1, 4, Note.Midi("E4"));
 
         AudioBuffer loop = sequencer.Render(channels: 2);
 

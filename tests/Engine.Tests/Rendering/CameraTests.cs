@@ -28,12 +28,12 @@ public sealed class CameraTests : IDisposable
     public void ProjectsLikeAStandardPerspectiveCamera(float sideways, float upwards, float expectedX, float expectedY)
     {
         // 'sideways' and 'upwards' are in half screens; the default camera looks along +z with +x to its right.
-        const float distance = 10f;
-        var point = new Vector3(sideways * distance * mTanHalfFov * 1280f / 720f, upwards * distance * mTanHalfFov, distance);
+        const float DISTANCE = 10f;
+        var point = new Vector3(sideways * DISTANCE * mTanHalfFov * 1280f / 720f, upwards * DISTANCE * mTanHalfFov, DISTANCE);
         Vector3 screen = mCamera.WorldToScreenPoint(point);
         Assert.Equal(expectedX, screen.X, 1e-2f);
         Assert.Equal(expectedY, screen.Y, 1e-2f);
-        Assert.Equal(distance, screen.Z, 1e-4f);
+        Assert.Equal(DISTANCE, screen.Z, 1e-4f);
     }
 
     [Fact]
