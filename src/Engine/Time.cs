@@ -6,7 +6,7 @@ public static class Time
     public const int STEPS_PER_SECOND = 60;
 
     /// <summary>The length of every step in seconds.</summary>
-    public const float DeltaTime = 1f / STEPS_PER_SECOND;
+    public static float DeltaTime => 1f / STEPS_PER_SECOND;
 
     /// <summary>The number of the step being run (the first step is 1).</summary>
     public static long FrameCount => Runtime.Current.FrameCount;

@@ -49,7 +49,7 @@ public sealed class ActSchedulerTests : IDisposable
 
     [Theory]
     [InlineData(0f, 2)]
-    [InlineData(Time.DeltaTime, 3)] // exactly one step left is not yet below zero
+    [InlineData(1f / Time.STEPS_PER_SECOND, 3)] // exactly one step left is not yet below zero
     [InlineData(0.09f, 7)]
     public void DelayFinishesWhenItsTimeDropsBelowZero(float time, long nextStepFrame)
     {
