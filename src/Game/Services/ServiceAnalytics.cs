@@ -282,8 +282,10 @@ public sealed class ServiceAnalytics : IStorageStateProvider<ServiceAnalytics, S
     /// <summary>What is kept per install: the level started last, how often it was replayed, and whether the player has jumped yet.</summary>
     public sealed class State
     {
+#pragma warning disable IDE1006 // the save stores the state under these field names: renaming them would lose every player's state
         public int level = -1;
         public int replay = -1;
         public bool wasFirstJump;
+#pragma warning restore IDE1006
     }
 }

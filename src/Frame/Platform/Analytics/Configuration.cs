@@ -26,7 +26,9 @@ public sealed partial class Configuration
     /// <summary>Whether <see cref="Default"/> is the iOS settings.</summary>
     public bool IsIOS { get; }
 
+#pragma warning disable IDE1006 // the platform's own spelling, beside Android
     public Platform iOS { get; }
+#pragma warning restore IDE1006
 
     public Platform Android { get; }
 
