@@ -35,8 +35,6 @@ public sealed class InputEvents
 
     public void KeyUp(Key key) => Add(InputEvent.KeyUp(key));
 
-    public void Touch(int id, Vector2 position, TouchPhase phase) => Add(InputEvent.Touch(id, position, phase));
-
     public void Gamepad(GamepadState state) => Add(InputEvent.GamepadChanged(state));
 
     public void Focus(bool hasFocus) => Add(InputEvent.Focus(hasFocus));
