@@ -4,6 +4,7 @@ namespace Game.Services;
 /// <summary>The advert placements, each reported to analytics before its request.</summary>
 public enum AdTypes
 {
+#pragma warning disable BR0001 // the names are the reported texts
     Bn = 0,
     Rw_Shop_Add_Coins = 1,
     Rw_Shop_Item = 2,
@@ -18,4 +19,5 @@ public enum AdTypes
     Rw_Daily_Multiply = 11,
     Rw_Daily_Reroll = 12,
     In = 13,
+#pragma warning restore BR0001
 }

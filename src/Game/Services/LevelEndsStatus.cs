@@ -4,6 +4,8 @@ namespace Game.Services;
 /// <summary>How a race ended, as reported to analytics.</summary>
 public enum LevelEndsStatus
 {
+#pragma warning disable BR0001 // the names are the reported texts
     win = 0,
     lose = 1,
+#pragma warning restore BR0001
 }

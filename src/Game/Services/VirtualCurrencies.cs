@@ -4,5 +4,7 @@ namespace Game.Services;
 /// <summary>The currencies a purchase is paid in, as reported to analytics.</summary>
 public enum VirtualCurrencies
 {
+#pragma warning disable BR0001 // the names are the reported texts
     coins = 0,
+#pragma warning restore BR0001
 }
