@@ -63,11 +63,8 @@ public sealed class CameraController : Behaviour
     /// <summary>A new level: follow <paramref name="character"/> from the offset, start the camera's opening move and colour sky and fog for the level.</summary>
     public void Initialize(Character character, int levelIndex)
     {
-        if (mCharacter != null)
-        {
-            mCharacter.Collided -= mOnCollided;
-            mCharacter.FinishReached -= mOnFinishReached;
-        }
+        // The camera follows one character at a time: it stops hearing the last one before it hears the new one.
+        Subscriptions.Release();
         if (CameraAnimator != null)
         {
             CameraAnimator.ResetTrigger(FINISH_REACHED);
@@ -75,8 +72,8 @@ public sealed class CameraController : Behaviour
             CameraAnimator.ResetTrigger(COLLIDED);
             CameraAnimator.SetTrigger(GAME_STARTED);
         }
-        character.Collided += mOnCollided;
-        character.FinishReached += mOnFinishReached;
+        Subscriptions.Add(character.Collided.Subscribe(mOnCollided));
+        Subscriptions.Add(character.FinishReached.Subscribe(mOnFinishReached));
         mCharacter = character;
         mTarget = character.Transform;
         Vector3 position = mTarget.Position;
