@@ -72,9 +72,11 @@ public sealed class CameraController : Behaviour
             CameraAnimator.ResetTrigger(COLLIDED);
             CameraAnimator.SetTrigger(GAME_STARTED);
         }
-        Subscriptions.Add(character.Collided.Subscribe(mOnCollided));
-        Subscriptions.Add(character.FinishReached.Subscribe(mOnFinishReached));
         mCharacter = character;
+        if (IsActiveAndEnabled)
+        {
+            Listen();
+        }
         mTarget = character.Transform;
         Vector3 position = mTarget.Position;
         Transform.Position = position + mStartingPosition;
@@ -90,6 +92,18 @@ public sealed class CameraController : Behaviour
     protected override void Awake()
     {
         mStartingPosition = Transform.Position;
+    }
+
+    protected override void OnEnable() => Listen();
+
+    // Hears the bumps and the finish of the character it follows while enabled.
+    private void Listen()
+    {
+        if (mCharacter != null)
+        {
+            Subscriptions.Add(mCharacter.Collided.Subscribe(mOnCollided));
+            Subscriptions.Add(mCharacter.FinishReached.Subscribe(mOnFinishReached));
+        }
     }
 
     protected override void LateUpdate()
