@@ -2,7 +2,7 @@ namespace Engine.Events;
 
 /// <summary>One listener's hold on an event, handed out by the event's subscribe call and kept by the subscriber.</summary>
 /// <remarks>
-/// A plain value: subscribing allocates nothing. Releasing it a second time, or releasing a copy of it, does nothing
+/// A plain value, so holding one allocates nothing. Releasing it a second time, or releasing a copy of it, does nothing
 /// more, because the source forgets the id on the first release and never hands it out again. The default value
 /// holds nothing.
 /// </remarks>
