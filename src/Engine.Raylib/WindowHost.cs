@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Engine.Diagnostics;
+using Engine.Events;
 using Engine.Input;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -21,6 +22,7 @@ public sealed class WindowHost : IDisposable
     private readonly RaylibInput mInput = new();
     private readonly WindowRenderer mRenderer;
     private readonly WindowModeMemory mMode;
+    private readonly Subscription mFramePacing;
     private bool mHasFocus = true;
     private bool mIsMinimized;
     private double mAccumulator;
@@ -42,7 +44,7 @@ public sealed class WindowHost : IDisposable
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(640, 360);
         ApplyFramePacing();
-        runtime.Application.FramePacingChanged += ApplyFramePacing;
+        mFramePacing = runtime.Application.FramePacingChanged.Subscribe(ApplyFramePacing);
         if (options.Fullscreen ?? mMode.Fullscreen)
         {
             ToggleFullscreen();
@@ -139,7 +141,7 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
-        mRuntime.Application.FramePacingChanged -= ApplyFramePacing;
+        mFramePacing.Dispose();
         InputSystem.For(mRuntime).RemoveSource(mInput);
         mRenderer.Dispose();
         Rl.CloseWindow();

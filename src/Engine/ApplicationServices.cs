@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine.Events;
 
 namespace Engine;
 
@@ -59,7 +60,7 @@ public sealed class ApplicationServices
     public void Quit() => IsQuitRequested = true;
 
     /// <summary>Raised when frame pacing changes, so the window backend can apply it.</summary>
-    public event Action? FramePacingChanged;
+    public Signal FramePacingChanged { get; } = new();
 
     /// <summary>Applies <see cref="TargetFrameRate"/>, <see cref="VSyncCount"/> and <see cref="SleepTimeout"/> together.</summary>
     public void ApplyFramePacing(int targetFrameRate, int vSyncCount, int sleepTimeout)
@@ -67,7 +68,7 @@ public sealed class ApplicationServices
         TargetFrameRate = targetFrameRate;
         VSyncCount = vSyncCount;
         SleepTimeout = sleepTimeout;
-        FramePacingChanged?.Invoke();
+        FramePacingChanged.Raise();
     }
 
     /// <summary>Opens a web page in the system browser; only http and https addresses are accepted.</summary>

@@ -1,3 +1,5 @@
+using Engine.Events;
+
 namespace Engine;
 
 /// <summary>Game code attached to a scene object; the runtime calls its callbacks in a fixed order.</summary>
@@ -7,13 +9,14 @@ namespace Engine;
 /// once, at the beginning of the first step in which it is enabled and active, before any <see cref="Update"/>
 /// of that step; then every fixed step <see cref="Update"/> and, after all updates, <see cref="LateUpdate"/>;
 /// <see cref="OnDisable"/> when it stops being enabled or active; <see cref="OnDestroy"/> once, when its object
-/// is destroyed. <see cref="OnApplicationPause"/> and <see cref="OnApplicationFocus"/> reach every enabled,
-/// active behaviour when the host raises them. A behaviour added during a step gets its first
+/// is destroyed; after each of these two its <see cref="Subscriptions"/> are released. <see cref="OnApplicationPause"/>
+/// and <see cref="OnApplicationFocus"/> reach every enabled, active behaviour when the host raises them. A behaviour added during a step gets its first
 /// <see cref="Update"/> in the next step. An exception escaping a callback ends that callback only.
 /// </remarks>
 public abstract class Behaviour
 {
     private bool mEnabled = true;
+    private Subscriptions? mSubscriptions;
 
     internal bool IsAwake;
     internal bool IsStarted;
@@ -41,8 +44,13 @@ public abstract class Behaviour
         }
     }
 
+    /// <summary>The event subscriptions this behaviour holds: released right after <see cref="OnDisable"/> and after <see cref="OnDestroy"/>, so subscribe in <see cref="OnEnable"/>.</summary>
+    protected Subscriptions Subscriptions => mSubscriptions ??= new Subscriptions();
+
     /// <summary>True when enabled and its object is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => mEnabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+
+    internal void ReleaseSubscriptions() => mSubscriptions?.Release();
 
     protected internal virtual void Awake()
     {

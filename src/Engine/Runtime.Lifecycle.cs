@@ -53,6 +53,7 @@ public sealed partial class Runtime
         {
             behaviour.IsEnabledCalled = false;
             Invoke(behaviour, Callback.OnDisable);
+            behaviour.ReleaseSubscriptions();
         }
     }
 
@@ -189,6 +190,7 @@ public sealed partial class Runtime
             {
                 Invoke(behaviour, Callback.OnDestroy);
             }
+            behaviour.ReleaseSubscriptions();
             behaviour.IsDestroyed = true;
         }
         sceneObject.IsDestroyed = true;

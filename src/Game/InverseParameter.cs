@@ -1,3 +1,4 @@
+using Engine.Events;
 using Frame.Signals;
 
 namespace Game;
@@ -7,12 +8,13 @@ namespace Game;
 public sealed class InverseParameter : IParameter<bool>
 {
     private readonly IParameter<bool> mSource;
-    private Action<bool>? mValueChanged;
+    private readonly Signal<bool> mChanged = new();
 
     public InverseParameter(IParameter<bool> source)
     {
         mSource = source;
-        mSource.ValueChanged += value => mValueChanged?.Invoke(!value);
+        // Held for good: the inverse and its source are made together and live as long as the game.
+        _ = mSource.Subscribe(value => mChanged.Raise(!value));
     }
 
     public bool Value
@@ -23,7 +25,9 @@ public sealed class InverseParameter : IParameter<bool>
 
     public event Action<bool>? ValueChanged
     {
-        add => mValueChanged += value;
-        remove => mValueChanged -= value;
+        add => mChanged.AddHandler(value);
+        remove => mChanged.RemoveHandler(value);
     }
+
+    public Subscription Subscribe(Action<bool> onChanged) => mChanged.Subscribe(onChanged);
 }

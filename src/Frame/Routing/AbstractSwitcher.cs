@@ -1,3 +1,4 @@
+using Engine.Events;
 using Engine.Rendering;
 using Engine.UI;
 
@@ -10,6 +11,7 @@ public abstract class AbstractSwitcher : ISwitcher
     private readonly TaskCompletionSource<object?> mResult = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private Canvas? mCanvas;
     private bool mIsCanvasSearched;
+    private Subscription mCloseFinish;
 
     /// <summary>The router's queue this switcher entered.</summary>
     public LinkedList<ISwitcher>? Queue { get; private set; }
@@ -47,7 +49,7 @@ public abstract class AbstractSwitcher : ISwitcher
         Queuing = queuing;
         Window = window;
         Lifecycler = new WindowLifecycler(shown);
-        Lifecycler.OnCloseFinish += HandleCloseFinish;
+        mCloseFinish = Lifecycler.OnCloseFinish.Subscribe(HandleCloseFinish);
         Lifecycler.SortOrderOffset = sortOrderOffset;
         Data = data;
         Node = queuing.Push(queue, this);
@@ -110,7 +112,7 @@ public abstract class AbstractSwitcher : ISwitcher
     {
         OnClose(result);
         mResult.TrySetResult(result);
-        Lifecycler!.OnCloseFinish -= HandleCloseFinish;
+        mCloseFinish.Dispose();
         // A single-window router may have dropped this switcher already, when a later show finished.
         if (Node != null && Node.List == Queue)
         {

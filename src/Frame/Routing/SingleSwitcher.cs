@@ -1,3 +1,4 @@
+using Engine.Events;
 using Engine.Rendering;
 
 namespace Frame.Routing;
@@ -8,7 +9,7 @@ public sealed class SingleSwitcher<S> : ISwitcher
 {
     private ISwitcher? mSwitcher;
     private LinkedList<ISwitcher>? mQueue;
-    private WindowLifecycler? mLifecycler;
+    private Subscription mShown;
 
     public LinkedListNode<ISwitcher>? Node => mSwitcher?.Node;
 
@@ -37,10 +38,10 @@ public sealed class SingleSwitcher<S> : ISwitcher
         mSwitcher = new S();
         mQueue = queue;
         Task<object?> result = mSwitcher.Initialize(camera, queue, queuing, window, data, sortOrderOffset, sortOrderDelta);
-        mLifecycler = mSwitcher.Lifecycler;
-        if (mLifecycler != null)
+        WindowLifecycler? lifecycler = mSwitcher.Lifecycler;
+        if (lifecycler != null)
         {
-            mLifecycler.OnShowFinish += HandleShown;
+            mShown = lifecycler.OnShowFinish.Subscribe(HandleShown);
         }
         return result;
     }
@@ -54,7 +55,7 @@ public sealed class SingleSwitcher<S> : ISwitcher
     // The windows below have been hidden by now: they leave the queue without another hide or a close result.
     private void HandleShown()
     {
-        mLifecycler!.OnShowFinish -= HandleShown;
+        mShown.Dispose();
         LinkedListNode<ISwitcher>? node = mSwitcher!.Node;
         if (node == null || mQueue == null || node.List != mQueue)
         {

@@ -1,9 +1,12 @@
+using Engine.Events;
+
 namespace Frame.Routing;
 
 /// <summary>Hides the window shown before this one, then shows the new window.</summary>
 public class SwapSwitcher : AbstractSwitcher
 {
-    private WindowLifecycler? mPrevious;
+    // Held while waiting for the window below to hide.
+    private Subscription mPreviousHidden;
 
     public override void Run()
     {
@@ -14,26 +17,20 @@ public class SwapSwitcher : AbstractSwitcher
             Show(Displays.Animated);
             return;
         }
-        mPrevious = lifecycler;
-        lifecycler.OnHideFinish += HandlePreviousHidden;
+        mPreviousHidden = lifecycler.OnHideFinish.Subscribe(HandlePreviousHidden);
         previous.Hide(Displays.Animated);
     }
 
     /// <summary>Hides this window; one still waiting for the window below to hide gives up the wait and never shows.</summary>
     public override void Hide(Displays presentation)
     {
-        if (mPrevious != null)
-        {
-            mPrevious.OnHideFinish -= HandlePreviousHidden;
-            mPrevious = null;
-        }
+        mPreviousHidden.Dispose();
         base.Hide(presentation);
     }
 
     private void HandlePreviousHidden()
     {
-        mPrevious!.OnHideFinish -= HandlePreviousHidden;
-        mPrevious = null;
+        mPreviousHidden.Dispose();
         Show(Displays.Animated);
     }
 }

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Animation;
+using Engine.Events;
 using Engine.UI;
 
 namespace Frame.Routing;
@@ -34,7 +35,7 @@ public abstract class Window : Behaviour, IWindow
     public Button? CancelButton { get; set; }
 
     /// <summary>Raised by <see cref="Close"/> with the close result.</summary>
-    public event Action<object?>? OnClose;
+    public Signal<object?> OnClose { get; } = new();
 
     /// <summary>When a router adds the window: it stays hidden until shown.</summary>
     public virtual void OnRouted() => SceneObject.SetActive(false);
@@ -89,7 +90,7 @@ public abstract class Window : Behaviour, IWindow
     protected void Close(object? result)
     {
         IsOpen = false;
-        OnClose?.Invoke(result);
+        OnClose.Raise(result);
     }
 
     /// <summary>Back to normal animation speed and the first stage.</summary>

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Diagnostics;
+using Engine.Events;
 using Engine.UI;
 using Frame.Animations;
 
@@ -16,6 +17,8 @@ public sealed class WindowLifecycler
     public const string NO_CANVAS_ERROR = "Please, put Window script (or its descendants) on the node with Canvas script!";
 
     private List<Canvas>? mCanvases;
+    private Subscription mClose;
+    private Subscription mHiddenToClose;
     private object? mResult;
     private int mSortOrder;
     private int mSortOrderLength;
@@ -32,19 +35,19 @@ public sealed class WindowLifecycler
     {
         ArgumentNullException.ThrowIfNull(window);
         Window = window;
-        window.OnClose += HandleClose;
+        mClose = window.OnClose.Subscribe(HandleClose);
     }
 
     public Window Window { get; }
 
     /// <summary>The show flow has finished: the window is fully shown.</summary>
-    public event Action? OnShowFinish;
+    public Signal OnShowFinish { get; } = new();
 
     /// <summary>The hide flow has finished: the window is deactivated.</summary>
-    public event Action? OnHideFinish;
+    public Signal OnHideFinish { get; } = new();
 
     /// <summary>The window closed itself and finished hiding; carries its close result.</summary>
-    public event Action<object?>? OnCloseFinish;
+    public Signal<object?> OnCloseFinish { get; } = new();
 
     /// <summary>The router's base: the window's lowest canvas moves to this plus <see cref="SortOrder"/>.</summary>
     public int SortOrderOffset
@@ -84,8 +87,8 @@ public sealed class WindowLifecycler
         int flow = ++mFlow;
         if (!mHasShown)
         {
-            Window.OnClose -= HandleClose;
-            OnHideFinish?.Invoke();
+            mClose.Dispose();
+            OnHideFinish.Raise();
             return;
         }
         StartOnMainLoop(() => HideFlow(flow, presentation));
@@ -132,7 +135,7 @@ public sealed class WindowLifecycler
                 animator?.Shown();
             }
             Window.OnAppeared();
-            OnShowFinish?.Invoke();
+            OnShowFinish.Raise();
         }
         catch (Exception exception)
         {
@@ -163,8 +166,8 @@ public sealed class WindowLifecycler
             Window.OnDispose();
             Window.SceneObject.SetActive(false);
             // No longer shown through this lifecycler: a later close belongs to the next show, or only clears IsOpen.
-            Window.OnClose -= HandleClose;
-            OnHideFinish?.Invoke();
+            mClose.Dispose();
+            OnHideFinish.Raise();
         }
         catch (Exception exception)
         {
@@ -175,16 +178,16 @@ public sealed class WindowLifecycler
     private void HandleClose(object? result)
     {
         // One close per lifecycler.
-        Window.OnClose -= HandleClose;
+        mClose.Dispose();
         mResult = result;
-        OnHideFinish += FinishClose;
+        mHiddenToClose = OnHideFinish.Subscribe(FinishClose);
         Hide(Displays.Animated);
     }
 
     private void FinishClose()
     {
-        OnHideFinish -= FinishClose;
-        OnCloseFinish?.Invoke(mResult);
+        mHiddenToClose.Dispose();
+        OnCloseFinish.Raise(mResult);
     }
 
     private void ApplySortOrder(int order)

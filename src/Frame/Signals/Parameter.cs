@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Engine.Events;
 
 namespace Frame.Signals;
 
@@ -9,6 +10,7 @@ namespace Frame.Signals;
 /// </remarks>
 public class Parameter<T> : IParameter<T>, IParameter
 {
+    private readonly Signal<T> mChanged = new();
     private T mValue = default!;
 
     public Parameter()
@@ -28,7 +30,16 @@ public class Parameter<T> : IParameter<T>, IParameter
 
     object? IParameter.Value => mValue;
 
-    public virtual event Action<T>? ValueChanged;
+    public virtual event Action<T>? ValueChanged
+    {
+        add => mChanged.AddHandler(value);
+        remove => mChanged.RemoveHandler(value);
+    }
+
+    public Subscription Subscribe(Action<T> onChanged) => mChanged.Subscribe(onChanged);
+
+    /// <summary>How many listeners hear the changes now.</summary>
+    public int ListenerCount => mChanged.ListenerCount;
 
     /// <summary>Stores <paramref name="value"/> and notifies, unless it equals the current value.</summary>
     public void SetValue(T value)
@@ -42,7 +53,7 @@ public class Parameter<T> : IParameter<T>, IParameter
     }
 
     /// <summary>Calls every listener with the current value, in the order they subscribed.</summary>
-    public virtual void Notify() => ValueChanged?.Invoke(mValue);
+    public virtual void Notify() => mChanged.Raise(mValue);
 
     public override string ToString() => mValue?.ToString() ?? string.Empty;
 

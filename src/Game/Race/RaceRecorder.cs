@@ -16,7 +16,8 @@ public sealed class RaceRecorder
     public RaceRecorder(LevelGenerator generator)
     {
         mGenerator = generator;
-        generator.SegmentLaid += OnSegmentLaid;
+        // Never released: the recorder is made for the generator of one game and goes with it.
+        _ = generator.SegmentLaid.Subscribe(OnSegmentLaid);
     }
 
     /// <summary>Every race ended in this run, in order.</summary>

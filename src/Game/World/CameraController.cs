@@ -63,11 +63,8 @@ public sealed class CameraController : Behaviour
     /// <summary>A new level: follow <paramref name="character"/> from the offset, start the camera's opening move and colour sky and fog for the level.</summary>
     public void Initialize(Character character, int levelIndex)
     {
-        if (mCharacter != null)
-        {
-            mCharacter.Collided -= mOnCollided;
-            mCharacter.FinishReached -= mOnFinishReached;
-        }
+        // The camera follows one character at a time: it stops hearing the last one before it hears the new one.
+        Subscriptions.Release();
         if (CameraAnimator != null)
         {
             CameraAnimator.ResetTrigger(FINISH_REACHED);
@@ -75,9 +72,11 @@ public sealed class CameraController : Behaviour
             CameraAnimator.ResetTrigger(COLLIDED);
             CameraAnimator.SetTrigger(GAME_STARTED);
         }
-        character.Collided += mOnCollided;
-        character.FinishReached += mOnFinishReached;
         mCharacter = character;
+        if (IsActiveAndEnabled)
+        {
+            Listen();
+        }
         mTarget = character.Transform;
         Vector3 position = mTarget.Position;
         Transform.Position = position + mStartingPosition;
@@ -93,6 +92,18 @@ public sealed class CameraController : Behaviour
     protected override void Awake()
     {
         mStartingPosition = Transform.Position;
+    }
+
+    protected override void OnEnable() => Listen();
+
+    // Hears the bumps and the finish of the character it follows while enabled.
+    private void Listen()
+    {
+        if (mCharacter != null)
+        {
+            Subscriptions.Add(mCharacter.Collided.Subscribe(mOnCollided));
+            Subscriptions.Add(mCharacter.FinishReached.Subscribe(mOnFinishReached));
+        }
     }
 
     protected override void LateUpdate()

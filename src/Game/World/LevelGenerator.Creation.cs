@@ -127,7 +127,8 @@ public sealed partial class LevelGenerator
         mIsFinishPlaced = false;
         mLastRoadSegment = null;
         mPausables.Clear();
-        mDisposables.Clear();
+        mPooled.Clear();
+        mLevelSubscriptions.Release();
         mCharacters.Clear();
         mIsDemoLevel = demoLevel;
 
@@ -144,8 +145,8 @@ public sealed partial class LevelGenerator
 
         PlatformLog.Error(string.Format(CultureInfo.InvariantCulture, "Starting level with seed {0}, {1}", LevelSeed.Value, SharedRandom.Value));
 
-        player.FinishReached += mOnFinishReached;
-        player.CoinsCollected += mOnCoinsCollected;
+        mLevelSubscriptions.Add(player.FinishReached.Subscribe(mOnFinishReached));
+        mLevelSubscriptions.Add(player.CoinsCollected.Subscribe(mOnCoinsCollected));
         player.Name = PLAYER_NAME;
 
         PickBotNames(botsAmount);
@@ -162,6 +163,14 @@ public sealed partial class LevelGenerator
         if (LevelType == LevelTypes.Regular && demoLevel)
         {
             RemoveBots();
+        }
+        // Only the bots that stay in the level are heard: one sent back at once leaves nothing behind.
+        for (int i = 0; i < mCharacters.Count; i++)
+        {
+            if (mCharacters[i].IsBot)
+            {
+                mLevelSubscriptions.Add(mCharacters[i].Dying.Subscribe(mOnBotDying));
+            }
         }
 
         int segments = demoLevel ? DEMO_SEGMENTS : RACE_SEGMENTS;
@@ -191,7 +200,6 @@ public sealed partial class LevelGenerator
         bot.SetState(bot.States.Base());
         bot.Target = PlayerCharacter?.Transform;
         bot.DeathTime = deathTime;
-        bot.Dying += mOnBotDying;
         Register(bot);
     }
 
@@ -205,7 +213,7 @@ public sealed partial class LevelGenerator
     {
         mPausables.Add(character);
         mCharacters.Add(character);
-        RegisterDisposable(character);
+        RegisterPooled(character);
     }
 
     // The lobby shows the player alone: its bots go back at once and leave the level's lists.
@@ -218,10 +226,10 @@ public sealed partial class LevelGenerator
             {
                 continue;
             }
-            character.Dispose();
+            character.ReturnToPool();
             mCharacters.RemoveAt(i);
             mPausables.Remove(character);
-            mDisposables.Remove(character);
+            mPooled.Remove(character);
         }
     }
 

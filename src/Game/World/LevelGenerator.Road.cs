@@ -69,8 +69,8 @@ public sealed partial class LevelGenerator
         }
         segment.Transform.Position = new Vector3(0f, 0f, z);
         mLastRoadSegment = segment;
-        SegmentLaid?.Invoke(segment);
-        RegisterDisposable(segment);
+        SegmentLaid.Raise(segment);
+        RegisterPooled(segment);
         if (isFinish)
         {
             mIsFinishPlaced = true;

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Events;
 using Frame.Parsers;
 using Frame.Signals;
 using Game.Factories;
@@ -28,13 +29,16 @@ public sealed partial class LevelGenerator : Behaviour
     public const int UNFINISHED_PLACE = 11;
 
     private readonly List<IPausable> mPausables = [];
-    private readonly List<IDisposable> mDisposables = [];
+    private readonly List<IPooled> mPooled = [];
     private readonly List<Character> mCharacters = [];
     private readonly List<Character> mOrder = [];
     private bool mAreLabelsHidden;
     private readonly Action<int> mOnFinishReached;
     private readonly Action<int, bool> mOnCoinsCollected;
     private readonly Action mOnBotDying;
+
+    // What this generator hears from the racers of the current level; released when the level is disposed.
+    private readonly Subscriptions mLevelSubscriptions = new();
     private IReadOnlyList<ParserCsv.Row> mLevels = [];
     private IReadOnlyList<ParserCsv.Row> mSpecialLevels = [];
     private IReadOnlyList<ParserCsv.Row> mBots = [];
@@ -50,10 +54,10 @@ public sealed partial class LevelGenerator : Behaviour
     }
 
     /// <summary>Raised each time a bot dies.</summary>
-    public event Action? BotKilled;
+    public Signal BotKilled { get; } = new();
 
     /// <summary>A road segment was laid (its object is named after its template); tools record the road with it.</summary>
-    public event Action<RoadSegment>? SegmentLaid;
+    public Signal<RoadSegment> SegmentLaid { get; } = new();
 
     public FactoryRoadSegment FactoryRoadSegment { get; set; } = null!;
 
@@ -160,12 +164,14 @@ public sealed partial class LevelGenerator : Behaviour
     /// <summary>Gives every character and segment of the level back to its factory.</summary>
     public void Dispose(bool deactivateMagnet)
     {
-        // Index walk: disposing never registers anything, and the list is emptied after.
-        for (int i = 0; i < mDisposables.Count; i++)
+        // The level's racers go back to the pool: this generator stops listening to them first.
+        mLevelSubscriptions.Release();
+        // Index walk: returning never registers anything, and the list is emptied after.
+        for (int i = 0; i < mPooled.Count; i++)
         {
-            mDisposables[i].Dispose();
+            mPooled[i].ReturnToPool();
         }
-        mDisposables.Clear();
+        mPooled.Clear();
         if (deactivateMagnet)
         {
             IsMagnetActive.Value = false;
@@ -244,12 +250,12 @@ public sealed partial class LevelGenerator : Behaviour
         }
     }
 
-    /// <summary>Adds something the next <see cref="Dispose(bool)"/> gives back; a second registration is ignored.</summary>
-    public void RegisterDisposable(IDisposable disposable)
+    /// <summary>Adds something the next <see cref="Dispose(bool)"/> gives back to its pool; a second registration is ignored.</summary>
+    public void RegisterPooled(IPooled pooled)
     {
-        if (!mDisposables.Contains(disposable))
+        if (!mPooled.Contains(pooled))
         {
-            mDisposables.Add(disposable);
+            mPooled.Add(pooled);
         }
     }
 
@@ -313,6 +319,6 @@ public sealed partial class LevelGenerator : Behaviour
     {
         Events.OnScore(BOT_KILL_SCORE);
         AchievementsManager.RegisterEvent(ENEMY_KILLED, 1);
-        BotKilled?.Invoke();
+        BotKilled.Raise();
     }
 }

@@ -1,12 +1,11 @@
 using Engine;
-using Frame.Signals;
 using Game.Factories;
 using Game.World.Parts;
 
 namespace Game.World;
 
 /// <summary>A piece of road: fills its part spawners when it is made, and gives itself back to its factory once the player has left it behind.</summary>
-public sealed class RoadSegment : Behaviour, IDisposable, IPreparable
+public sealed class RoadSegment : Behaviour, IPooled, IPreparable
 {
     /// <summary>A segment gives itself back once "LevelOffset" is this far past its end.</summary>
     public const float BEHIND_DISTANCE = 10f;
@@ -14,7 +13,6 @@ public sealed class RoadSegment : Behaviour, IDisposable, IPreparable
     private readonly List<SegmentPartSpawner> mSpawners = [];
     private readonly List<IResetable> mResetables = [];
     private readonly Action<int> mOnOffsetChanged;
-    private IParameter<int>? mOffset;
     private bool mIsCollected;
 
     public RoadSegment()
@@ -37,13 +35,13 @@ public sealed class RoadSegment : Behaviour, IDisposable, IPreparable
 
     public void Prepare() => Collect();
 
-    /// <summary>On every create, new or recycled: remembers the factories, follows "LevelOffset" and fills the spawners with fresh parts.</summary>
+    /// <summary>On every create, new or recycled: remembers the factories, follows "LevelOffset" until it is given back and fills the spawners with fresh parts.</summary>
     public void Initialize(LevelGenerator levelGenerator, IFactory<RoadSegment, string> factoryRoadSegment, IFactory<SegmentPartSpawnable, string> factorySegmentParts)
     {
         FactoryRoadSegment = factoryRoadSegment;
         FactorySegmentParts = factorySegmentParts;
         Collect();
-        Follow(levelGenerator.Offset);
+        Subscriptions.Add(levelGenerator.Offset.Subscribe(mOnOffsetChanged));
         foreach (SegmentPartSpawner spawner in mSpawners)
         {
             spawner.Initialize(factorySegmentParts);
@@ -51,7 +49,7 @@ public sealed class RoadSegment : Behaviour, IDisposable, IPreparable
     }
 
     /// <summary>Resets every part and gives the segment back to its factory; a segment already given back ignores the call.</summary>
-    public void Dispose()
+    public void ReturnToPool()
     {
         if (!SceneObject.ActiveInHierarchy)
         {
@@ -73,25 +71,7 @@ public sealed class RoadSegment : Behaviour, IDisposable, IPreparable
     {
         if (offset > EndZ + BEHIND_DISTANCE)
         {
-            Dispose();
-        }
-    }
-
-    // One subscription for the life of the object: a pooled segment ignores the changes while it is given back.
-    private void Follow(IParameter<int>? offset)
-    {
-        if (ReferenceEquals(offset, mOffset))
-        {
-            return;
-        }
-        if (mOffset != null)
-        {
-            mOffset.ValueChanged -= mOnOffsetChanged;
-        }
-        mOffset = offset;
-        if (offset != null)
-        {
-            offset.ValueChanged += mOnOffsetChanged;
+            ReturnToPool();
         }
     }
 

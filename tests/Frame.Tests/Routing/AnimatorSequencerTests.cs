@@ -23,7 +23,7 @@ public sealed class AnimatorSequencerTests : IDisposable
         window.OnShow = window.SceneObject.AddBehaviour<AnimatorSequencer>();
         var lifecycler = new WindowLifecycler(window);
         long finished = 0;
-        lifecycler.OnShowFinish += () => finished = Time.FrameCount;
+        lifecycler.OnShowFinish.Subscribe(() => finished = Time.FrameCount);
 
         lifecycler.Show(Displays.Animated, null);
         mHost.Step();

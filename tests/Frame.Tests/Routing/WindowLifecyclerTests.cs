@@ -179,9 +179,9 @@ public sealed class WindowLifecyclerTests : IDisposable
     private WindowLifecycler Listen(TestWindow window)
     {
         var lifecycler = new WindowLifecycler(window);
-        lifecycler.OnShowFinish += () => mLog.Add($"ShowFinish(active={window.SceneObject.ActiveSelf})@{Time.FrameCount}");
-        lifecycler.OnHideFinish += () => mLog.Add($"HideFinish(active={window.SceneObject.ActiveSelf})@{Time.FrameCount}");
-        lifecycler.OnCloseFinish += result => mLog.Add($"CloseFinish({result})@{Time.FrameCount}");
+        lifecycler.OnShowFinish.Subscribe(() => mLog.Add($"ShowFinish(active={window.SceneObject.ActiveSelf})@{Time.FrameCount}"));
+        lifecycler.OnHideFinish.Subscribe(() => mLog.Add($"HideFinish(active={window.SceneObject.ActiveSelf})@{Time.FrameCount}"));
+        lifecycler.OnCloseFinish.Subscribe(result => mLog.Add($"CloseFinish({result})@{Time.FrameCount}"));
         return lifecycler;
     }
 

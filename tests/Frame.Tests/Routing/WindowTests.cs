@@ -17,7 +17,7 @@ public sealed class WindowTests : IDisposable
         window.OnAppearing();
         log.Clear();
         object? raised = null;
-        window.OnClose += result => raised = result;
+        window.OnClose.Subscribe(result => raised = result);
 
         window.CloseWith("done");
 

@@ -58,7 +58,7 @@ public sealed class RoadRideTests : IDisposable
             // The slope lifts the racer without stalling it.
             Assert.True(racer.Transform.Position.Z - startZ >= 0.8f * TOP_SPEED * steps / 60f, $"{name}: the ramp at x {x} slowed the racer down.");
             Assert.True(flightCoins.Count == caught.Count, $"{name}: the racer over the ramp at x {x} caught {caught.Count} of {flightCoins.Count} coins; missed {string.Join(", ", flightCoins.Except(caught).Select(static coin => coin.Transform.Position))}.");
-            racer.Dispose();
+            racer.ReturnToPool();
         }
     }
 
@@ -110,7 +110,7 @@ public sealed class RoadRideTests : IDisposable
             Assert.True(glided, biome);
             Assert.True(trail.Count >= 5, biome);
             Assert.True(trail.Count == caught.Count, $"{biome}: {caught.Count} of {trail.Count}; missed {string.Join(", ", trail.Except(caught).Select(static coin => coin.Transform.Position))}");
-            racer.Dispose();
+            racer.ReturnToPool();
         }
     }
 
@@ -123,7 +123,7 @@ public sealed class RoadRideTests : IDisposable
         Vector3 where = crate.Transform.Position;
         Character racer = mScene.Racer(new Vector3(where.X, 1f, where.Z - 8f));
         var bonuses = new List<int>();
-        racer.GotBonusCoins += (_, amount) => bonuses.Add(amount);
+        racer.GotBonusCoins.Subscribe((_, amount) => bonuses.Add(amount));
 
         mScene.Step(30);
 

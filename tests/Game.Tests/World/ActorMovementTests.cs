@@ -39,7 +39,7 @@ public sealed class ActorMovementTests : IDisposable
         Character player = mScene.CreateCharacter(new Vector3(0f, 1f, 10f), input: new HoldingInput());
         Character bot = mScene.CreateCharacter(new Vector3(0f, 1f, 30f), isBot: true);
         var edge = new List<bool>();
-        player.RidingOnEdge += edge.Add;
+        player.RidingOnEdge.Subscribe(edge.Add);
         mScene.Step();
         player.Transform.Position = new Vector3(5.2f, 0.8f, 10f);
         bot.Transform.Position = new Vector3(-5.2f, 0.8f, 30f);
@@ -83,8 +83,8 @@ public sealed class ActorMovementTests : IDisposable
         Character bot = mScene.CreateCharacter(new Vector3(0f, 1f, 30f), isBot: true);
         var places = new List<int>();
         int dyings = 0;
-        player.FinishReached += places.Add;
-        player.Dying += () => dyings++;
+        player.FinishReached.Subscribe(places.Add);
+        player.Dying.Subscribe(() => dyings++);
         player.DeathTime = 0f;
         mScene.Step();
         player.Transform.Position = new Vector3(5.2f, 0.8f, 10f);
@@ -106,7 +106,7 @@ public sealed class ActorMovementTests : IDisposable
     {
         Character player = mScene.CreateCharacter(new Vector3(0f, 1f, 10f));
         var places = new List<int>();
-        player.FinishReached += places.Add;
+        player.FinishReached.Subscribe(places.Add);
         player.DeathTime = 0f;
         mScene.Step();
         player.Transform.Position = new Vector3(5.2f, 0.8f, 40f);
@@ -290,7 +290,7 @@ public sealed class ActorMovementTests : IDisposable
         Vector3 center = surfaceStart + upSlope * 5f - Vector3.Transform(Vector3.UnitY, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -slope)) * 0.5f;
         mScene.AddBox("Ramp", center, new Vector3(10f, 1f, 10f), Layers.GROUND, rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitX, -slope));
         int jumps = 0;
-        player.Jump += () => jumps++;
+        player.Jump.Subscribe(() => jumps++);
 
         mScene.Step(30);
 
@@ -307,7 +307,7 @@ public sealed class ActorMovementTests : IDisposable
         player.Movement = new Vector3(0f, 0f, 20f);
         mScene.AddBox("Block", new Vector3(0f, 1.5f, 16f), new Vector3(10f, 1f, 6f), Layers.GROUND);
         int jumps = 0;
-        player.Jump += () => jumps++;
+        player.Jump.Subscribe(() => jumps++);
         float highest = 0f;
 
         for (int i = 0; i < 30; i++)

@@ -52,7 +52,7 @@ public sealed class BoosterTests : IDisposable
     {
         Character actor = mScene.CreateCharacter(new Vector3(0f, 1f, 10f), isBot: isBot);
         var flying = new List<bool>();
-        actor.FlyingChanged += flying.Add;
+        actor.FlyingChanged.Subscribe(flying.Add);
         SegmentPartSpawnable booster = AddBooster(kind, new Vector3(0f, 1f, 20f));
         string key = kind switch
         {
@@ -115,7 +115,7 @@ public sealed class BoosterTests : IDisposable
         var glider = (GravityBooster)AddBooster(nameof(GravityBooster), new Vector3(0f, 1f, 14f));
         glider.GravityMultiplier = 0.25f;
         var flying = new List<bool>();
-        player.FlyingChanged += flying.Add;
+        player.FlyingChanged.Subscribe(flying.Add);
 
         mScene.Step(15);
         Assert.Equal([true], flying);

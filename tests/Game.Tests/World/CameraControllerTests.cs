@@ -36,6 +36,24 @@ public sealed class CameraControllerTests : IDisposable
     }
 
     [Fact]
+    public void TheCameraHearsOnlyTheCharacterItFollowsAndOnlyWhileEnabled()
+    {
+        Character first = mScene.CreateCharacter(new Vector3(0f, 1f, 10f));
+        Character second = mScene.CreateCharacter(new Vector3(1f, 1f, 10f));
+        mCamera.Initialize(first, 0);
+        mCamera.Initialize(second, 0);
+        Assert.Equal((0, 0), (first.Collided.ListenerCount, first.FinishReached.ListenerCount));
+
+        mCamera.Enabled = false;
+        Assert.Equal((0, 0), (second.Collided.ListenerCount, second.FinishReached.ListenerCount));
+        mCamera.Enabled = true;
+        mCamera.Enabled = false;
+        mCamera.Enabled = true;
+
+        Assert.Equal((1, 1), (second.Collided.ListenerCount, second.FinishReached.ListenerCount));
+    }
+
+    [Fact]
     public void TheCameraFollowsForwardAtOnceButSidewaysOnlyOutsideTheWindow()
     {
         Character player = mScene.CreateCharacter(new Vector3(1f, 1f, 40f));

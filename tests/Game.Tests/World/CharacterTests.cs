@@ -26,8 +26,8 @@ public sealed class CharacterTests : IDisposable
         Character player = mScene.CreateCharacter(new Vector3(0f, 1f, 10f));
         var bonuses = new List<(string, int)>();
         int jumps = 0;
-        player.GotBonusCoins += (text, amount) => bonuses.Add((text, amount));
-        player.Jump += () => jumps++;
+        player.GotBonusCoins.Subscribe((text, amount) => bonuses.Add((text, amount)));
+        player.Jump.Subscribe(() => jumps++);
         player.Movement = new Vector3(0f, 5f, forwardSpeed);
 
         player.DoJump();
@@ -42,8 +42,8 @@ public sealed class CharacterTests : IDisposable
         Character player = mScene.CreateCharacter(new Vector3(0f, 1f, 10f));
         Character bot = mScene.CreateCharacter(new Vector3(2f, 1f, 10f), isBot: true);
         var collected = new List<(int, bool)>();
-        player.CoinsCollected += (coins, isBall) => collected.Add((coins, isBall));
-        bot.CoinsCollected += (coins, isBall) => collected.Add((coins, isBall));
+        player.CoinsCollected.Subscribe((coins, isBall) => collected.Add((coins, isBall)));
+        bot.CoinsCollected.Subscribe((coins, isBall) => collected.Add((coins, isBall)));
 
         player.CollectCoins(3, true);
         bot.CollectCoins(4, false);
@@ -77,7 +77,7 @@ public sealed class CharacterTests : IDisposable
         Character player = mScene.CreateCharacter(new Vector3(0f, 1f, 10f));
         Vector2 expected = rect.ScreenRect.Center;
         Vector3 landing = Vector3.Zero;
-        player.CoinsCollected += (_, _) => landing = FlyingCoinsAll().Single().Transform.Position;
+        player.CoinsCollected.Subscribe((_, _) => landing = FlyingCoinsAll().Single().Transform.Position);
 
         player.CollectCoins(1, false);
         mScene.Step(40);
@@ -93,7 +93,7 @@ public sealed class CharacterTests : IDisposable
     {
         Character player = mScene.CreateCharacter(new Vector3(0f, 1f, 10f));
         var places = new List<int>();
-        player.FinishReached += places.Add;
+        player.FinishReached.Subscribe(places.Add);
         player.FinalPlace = 2;
 
         player.ReachFinish();
@@ -111,7 +111,7 @@ public sealed class CharacterTests : IDisposable
     {
         Character player = mScene.CreateCharacter(new Vector3(0f, 1f, 10f), input: new HoldingInput());
         int initializations = 0;
-        player.Initialized += (_, _, _) => initializations++;
+        player.Initialized.Subscribe((_, _, _) => initializations++);
         player.DeathTime = 0f;
         mScene.Step();
         player.Transform.Position = new Vector3(5.2f, 0.8f, 80f);
@@ -158,7 +158,7 @@ public sealed class CharacterTests : IDisposable
         Character self = mScene.CreateCharacter(new Vector3(0f, 1f, 10f), isBot: isBot, isBoss: isBoss);
         Character other = mScene.CreateCharacter(new Vector3(3f, 1f, 14f), isBot: otherIsBot || otherIsBoss, isBoss: otherIsBoss);
         int collisions = 0;
-        self.Collided += () => collisions++;
+        self.Collided.Subscribe(() => collisions++);
 
         self.ActorEntered(other);
 

@@ -75,7 +75,7 @@ public sealed class LevelGeneratorRaceTests
         var crowns = new Dictionary<Character, bool>();
         foreach (Character character in world.Generator.Characters)
         {
-            character.CrownToggled += isShown => crowns[character] = isShown;
+            character.CrownToggled.Subscribe(isShown => crowns[character] = isShown);
         }
 
         world.Step();
@@ -171,6 +171,28 @@ public sealed class LevelGeneratorRaceTests
     }
 
     [Fact]
+    public void RacersReusedLevelAfterLevelAreHeardOnceAndNotAtAllWhileGivenBack()
+    {
+        using var world = new LevelGeneratorWorld(mLevel);
+        var racers = new HashSet<Character>();
+        for (int i = 0; i < 6; i++)
+        {
+            bool demo = i % 2 == 1;
+            world.Generator.Restart(showHUD: false, backToLobby: demo, deactivateMagnet: false, demoLevel: demo, LevelTypes.Regular);
+            racers.UnionWith(world.Generator.Characters);
+            foreach (Character racer in racers)
+            {
+                bool isInLevel = world.Generator.Characters.Contains(racer);
+                Assert.Equal(isInLevel && !racer.IsBot ? 1 : 0, racer.FinishReached.ListenerCount);
+                Assert.Equal(isInLevel && !racer.IsBot ? 1 : 0, racer.CoinsCollected.ListenerCount);
+                Assert.Equal(isInLevel && racer.IsBot ? 1 : 0, racer.Dying.ListenerCount);
+            }
+        }
+        // Six levels, three racers: every level after the first raced the pooled ones again.
+        Assert.Equal(3, racers.Count);
+    }
+
+    [Fact]
     public void AKilledBotScoresTenCountsAsAKillAndIsReported()
     {
         using var world = new LevelGeneratorWorld(mLevel);
@@ -178,7 +200,7 @@ public sealed class LevelGeneratorRaceTests
         world.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
         world.Generator.Pause();
         int kills = 0;
-        world.Generator.BotKilled += () => kills++;
+        world.Generator.BotKilled.Subscribe(() => kills++);
         world.Events.Calls.Clear();
         Character bot = world.Generator.Characters[1];
 

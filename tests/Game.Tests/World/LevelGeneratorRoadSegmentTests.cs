@@ -54,12 +54,26 @@ public sealed class LevelGeneratorRoadSegmentTests : IDisposable
         segment.Initialize(mGenerator, mSegments, mParts);
         mScene.Step();
 
-        segment.Dispose();
-        segment.Dispose();
+        segment.ReturnToPool();
+        segment.ReturnToPool();
         mOffset.Value = 500;
 
         Assert.Equal(1, part.Resets);
         Assert.Equal([segment], mSegments.Destroyed);
+    }
+
+    [Fact]
+    public void ASegmentReusedAgainAndAgainFollowsTheOffsetOnceAndNotAtAllWhileGivenBack()
+    {
+        RoadSegment segment = CreateSegment(z: 0f, length: 100f, out Resetable _);
+        for (int i = 0; i < 5; i++)
+        {
+            segment.SceneObject.SetActive(true);
+            segment.Initialize(mGenerator, mSegments, mParts);
+            Assert.Equal(1, mOffset.ListenerCount);
+            segment.ReturnToPool();
+            Assert.Equal(0, mOffset.ListenerCount);
+        }
     }
 
     [Fact]
@@ -69,7 +83,7 @@ public sealed class LevelGeneratorRoadSegmentTests : IDisposable
         first.Initialize(mGenerator, mSegments, mParts);
         mScene.Step();
         Coin coin = Assert.IsType<Coin>(Assert.Single(first.SceneObject.GetBehaviourInChildren<SegmentPartSpawner>()!.SegmentPartSpawnables));
-        first.Dispose();
+        first.ReturnToPool();
 
         RoadSegment second = CreateSegment(z: 100f, length: 100f, out Resetable _, withSpawner: true);
         second.Initialize(mGenerator, mSegments, mParts);
@@ -77,7 +91,7 @@ public sealed class LevelGeneratorRoadSegmentTests : IDisposable
         coin.ActorEntered(mScene.CreateCharacter(coin.Transform.Position));
         first.SceneObject.SetActive(true);
         first.Initialize(mGenerator, mSegments, mParts);
-        first.Dispose();
+        first.ReturnToPool();
 
         Assert.False(coin.IsActive);
         Assert.True(coin.SceneObject.ActiveInHierarchy);

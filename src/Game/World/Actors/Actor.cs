@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Events;
 using Engine.Physics;
 using Frame;
 using Frame.Signals;
@@ -16,7 +17,7 @@ namespace Game.World.Actors;
 /// How the velocity changes is up to <see cref="CurrentState"/>. Accelerations are added once per fixed step,
 /// not scaled by the frame time. The world: +z forward, the road between x = −5 and +5, its floor at y = 1.
 /// </remarks>
-public class Actor : Behaviour, IPausable, IDisposable, ITriggerHandler, IPreparable
+public class Actor : Behaviour, IPausable, IPooled, ITriggerHandler, IPreparable
 {
     public const int COLLIDER_BUFFER_SIZE = 50;
 
@@ -35,7 +36,7 @@ public class Actor : Behaviour, IPausable, IDisposable, ITriggerHandler, IPrepar
     /// <summary>A vertical speed above this after one at or below it is a jump.</summary>
     public const float JUMP_VERTICAL_SPEED = 0.1f;
 
-    /// <summary>Seconds from the start of dying to the end of the run (and a bot's disposal).</summary>
+    /// <summary>Seconds from the start of dying to the end of the run (and a bot's return to the pool).</summary>
     public const float DEATH_SEQUENCE_TIME = 2f;
 
     private readonly BoxCollider[] mColliders = new BoxCollider[COLLIDER_BUFFER_SIZE];
@@ -54,19 +55,19 @@ public class Actor : Behaviour, IPausable, IDisposable, ITriggerHandler, IPrepar
     private float mDeathSequenceLeft;
     private ActorStates? mStates;
 
-    public event Action? Jump;
+    public Signal Jump { get; } = new();
 
-    public event Action? Grounded;
+    public Signal Grounded { get; } = new();
 
-    public event Action? Dying;
+    public Signal Dying { get; } = new();
 
-    public event Action? Collided;
+    public Signal Collided { get; } = new();
 
     /// <summary>True when the actor takes off into a glide, false when it lands from one or a boost starts.</summary>
-    public event Action<bool>? FlyingChanged;
+    public Signal<bool> FlyingChanged { get; } = new();
 
     /// <summary>True every frame the actor hangs at the road's edge, false every frame it does not.</summary>
-    public event Action<bool>? RidingOnEdge;
+    public Signal<bool> RidingOnEdge { get; } = new();
 
     public float JumpForce { get; set; }
 
@@ -203,18 +204,18 @@ public class Actor : Behaviour, IPausable, IDisposable, ITriggerHandler, IPrepar
         MagnetTime = 0f;
     }
 
-    public void DoGrounded() => Grounded?.Invoke();
+    public void DoGrounded() => Grounded.Raise();
 
-    public void DoCollide() => Collided?.Invoke();
+    public void DoCollide() => Collided.Raise();
 
-    public void DoToggleFlying(bool isFlying) => FlyingChanged?.Invoke(isFlying);
+    public void DoToggleFlying(bool isFlying) => FlyingChanged.Raise(isFlying);
 
     public void OnPause() => IsOnPause = true;
 
     public void OnUnpause() => IsOnPause = false;
 
     /// <summary>The body starts to rise (off a ramp, say): raises <see cref="Jump"/>.</summary>
-    public virtual void DoJump() => Jump?.Invoke();
+    public virtual void DoJump() => Jump.Raise();
 
     /// <summary>Back to life in the middle of the road where it died, at half speed.</summary>
     public virtual void Respawn()
@@ -232,7 +233,7 @@ public class Actor : Behaviour, IPausable, IDisposable, ITriggerHandler, IPrepar
     }
 
     /// <summary>Stops the actor and gives it back to its factory; an inactive (already returned) actor ignores the call.</summary>
-    public virtual void Dispose()
+    public virtual void ReturnToPool()
     {
         if (!SceneObject.ActiveInHierarchy)
         {
@@ -241,7 +242,6 @@ public class Actor : Behaviour, IPausable, IDisposable, ITriggerHandler, IPrepar
         mMovement = Vector3.Zero;
         Force = Vector3.Zero;
         IsOnPause = false;
-        Dying = null;
         mIsDeathSequencePending = false;
         FactoryActors?.Destroy(this);
     }
@@ -351,7 +351,7 @@ public class Actor : Behaviour, IPausable, IDisposable, ITriggerHandler, IPrepar
         // A dying actor is neither on the edge nor off it.
         if (isOnEdge.HasValue)
         {
-            RidingOnEdge?.Invoke(isOnEdge.Value);
+            RidingOnEdge.Raise(isOnEdge.Value);
         }
     }
 
@@ -371,7 +371,7 @@ public class Actor : Behaviour, IPausable, IDisposable, ITriggerHandler, IPrepar
         mDeathPosition = Transform.Position;
         mIsLose = true;
         IsDead = true;
-        Dying?.Invoke();
+        Dying.Raise();
     }
 
     private void CountDeathSequence()
@@ -389,7 +389,7 @@ public class Actor : Behaviour, IPausable, IDisposable, ITriggerHandler, IPrepar
         ReachFinish();
         if (IsBot)
         {
-            Dispose();
+            ReturnToPool();
         }
     }
 

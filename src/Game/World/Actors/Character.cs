@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Events;
 using Engine.Rendering;
 using Engine.UI;
 using Frame;
@@ -53,24 +54,24 @@ public class Character : Actor, IActorTrigger
     private int mPlace;
 
     /// <summary>A flying coin reached the coin counter (player only).</summary>
-    public event Action<int, bool>? CoinsCollected;
+    public Signal<int, bool> CoinsCollected { get; } = new();
 
     /// <summary>The run is over for this character: its final place after the finish, 0 after dying.</summary>
-    public event Action<int>? FinishReached;
+    public Signal<int> FinishReached { get; } = new();
 
-    public event Action<int>? PlaceChanged;
+    public Signal<int> PlaceChanged { get; } = new();
 
     /// <summary>Initialized for a level, and again on respawn: the skins, whether a bot, and how many skins a bot chooses from.</summary>
-    public event Action<List<Skin>, bool, int>? Initialized;
+    public Signal<List<Skin>, bool, int> Initialized { get; } = new();
 
     /// <summary>Put on the start segment.</summary>
-    public event Action? Placed;
+    public Signal Placed { get; } = new();
 
     /// <summary>The race leader's crown shown (true) or hidden.</summary>
-    public event Action<bool>? CrownToggled;
+    public Signal<bool> CrownToggled { get; } = new();
 
     /// <summary>A bonus was granted: its message and coins.</summary>
-    public event Action<string, int>? GotBonusCoins;
+    public Signal<string, int> GotBonusCoins { get; } = new();
 
     /// <summary>True once <see cref="FinishReached"/> has been raised in this run.</summary>
     public bool HasFinishedLevel { get; private set; }
@@ -99,7 +100,7 @@ public class Character : Actor, IActorTrigger
         set
         {
             mPlace = value;
-            PlaceChanged?.Invoke(value);
+            PlaceChanged.Raise(value);
         }
     }
 
@@ -144,7 +145,7 @@ public class Character : Actor, IActorTrigger
             }
         }
         ActorInput = actorInput;
-        Initialized?.Invoke(skins, isBot, fromAmount);
+        Initialized.Raise(skins, isBot, fromAmount);
     }
 
     /// <summary>Raises <see cref="Actor.Jump"/>, then grants a bonus by the forward speed at take-off.</summary>
@@ -172,23 +173,21 @@ public class Character : Actor, IActorTrigger
         base.Respawn();
         FinalPlace = 0;
         HasFinishedLevel = false;
-        Initialized?.Invoke(Skins, IsBot, BotSkinAmount);
+        Initialized.Raise(Skins, IsBot, BotSkinAmount);
         Force = Vector3.Zero;
         SetState(States.Base());
     }
 
     public override void DoGetBonusCoins(string message, int amount)
     {
-        GotBonusCoins?.Invoke(message, amount);
+        GotBonusCoins.Raise(message, amount);
         CollectCoins(amount, false);
     }
 
-    public override void Dispose()
+    public override void ReturnToPool()
     {
         if (SceneObject.ActiveInHierarchy)
         {
-            CoinsCollected = null;
-            FinishReached = null;
             // Coins still on their way would have nobody to count for.
             foreach (CoinFlight flight in mFlights)
             {
@@ -197,7 +196,7 @@ public class Character : Actor, IActorTrigger
             mFlights.Clear();
             mCoinDelays.Clear();
         }
-        base.Dispose();
+        base.ReturnToPool();
     }
 
     /// <summary>Reports the end of the run once: <see cref="FinishReached"/> with the final place.</summary>
@@ -208,7 +207,7 @@ public class Character : Actor, IActorTrigger
             return;
         }
         HasFinishedLevel = true;
-        FinishReached?.Invoke(FinalPlace);
+        FinishReached.Raise(FinalPlace);
     }
 
     /// <summary>Coins for the player: they count when their sprite has flown to the coin counter. Bots collect nothing.</summary>
@@ -238,9 +237,9 @@ public class Character : Actor, IActorTrigger
         }
     }
 
-    public void ToggleCrown(bool isActive) => CrownToggled?.Invoke(isActive);
+    public void ToggleCrown(bool isActive) => CrownToggled.Raise(isActive);
 
-    public void DoPlace() => Placed?.Invoke();
+    public void DoPlace() => Placed.Raise();
 
     /// <summary>Another actor ran into this character: the player and bosses shove bots aside; bots do not overlap.</summary>
     public void ActorEntered(Actor actor)
@@ -308,7 +307,7 @@ public class Character : Actor, IActorTrigger
             mFlights.RemoveAt(i--);
             flight.Sprite.Transform.Position = to;
             FactoryActors?.Destroy(flight.Sprite);
-            CoinsCollected?.Invoke(flight.Coins, flight.IsBall);
+            CoinsCollected.Raise(flight.Coins, flight.IsBall);
         }
     }
 

@@ -51,8 +51,6 @@ public sealed class UIGame : Window
     private UIGameMode mMode;
     private Bindings? mBindings;
     private bool mIsTutorialVisible;
-    private Character? mPlayer;
-    private LevelGenerator? mSubscribedGenerator;
     private IActDisposable? mIntro;
     private int mShownPlace;
 
@@ -127,16 +125,15 @@ public sealed class UIGame : Window
             UserStageCoins.Bind(coins => CoinsText.Value = coins.ToString(CultureInfo.InvariantCulture)),
             UserStageKills.Bind(kills => KillsText.Value = kills.ToString(CultureInfo.InvariantCulture)),
         };
-        mPlayer = LevelGenerator.PlayerCharacter;
+        Character? player = LevelGenerator.PlayerCharacter;
         mShownPlace = 0;
-        if (mPlayer != null)
+        if (player != null)
         {
-            mPlayer.PlaceChanged += mOnPlaceChanged;
-            mPlayer.GotBonusCoins += mOnBonusCoins;
-            ShowPlace(mPlayer.Place);
+            mBindings.Add(player.PlaceChanged.Subscribe(mOnPlaceChanged));
+            mBindings.Add(player.GotBonusCoins.Subscribe(mOnBonusCoins));
+            ShowPlace(player.Place);
         }
-        mSubscribedGenerator = LevelGenerator;
-        mSubscribedGenerator.BotKilled += mOnBotKilled;
+        mBindings.Add(LevelGenerator.BotKilled.Subscribe(mOnBotKilled));
         mIsTutorialVisible = false;
         Array.Clear(mStillSteps);
         mMode = value is UIGameMode mode ? mode : UIGameMode.Main;
@@ -277,16 +274,5 @@ public sealed class UIGame : Window
     {
         mBindings?.Dispose();
         mBindings = null;
-        if (mPlayer != null)
-        {
-            mPlayer.PlaceChanged -= mOnPlaceChanged;
-            mPlayer.GotBonusCoins -= mOnBonusCoins;
-            mPlayer = null;
-        }
-        if (mSubscribedGenerator != null)
-        {
-            mSubscribedGenerator.BotKilled -= mOnBotKilled;
-            mSubscribedGenerator = null;
-        }
     }
 }

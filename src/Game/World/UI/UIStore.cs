@@ -124,9 +124,9 @@ public sealed partial class UIStore : Window
                 SelectStoreItem(item);
             }
         }
-        // A loaded save replaces the list; the replacement gets the cells' skins it lacks as well. The store lives
-        // as long as the game, so this subscription does too.
-        Skins.ValueChanged += _ => AddMissingSkins();
+        // A loaded save replaces the list; the replacement gets the cells' skins it lacks as well. The store and the
+        // parameter live as long as the game, so this subscription is never released.
+        _ = Skins.Subscribe(_ => AddMissingSkins());
     }
 
     public override void OnInitialize(object? value)

@@ -13,7 +13,7 @@ namespace Game.World.View;
 /// <summary>How a racer looks: builds its body from the skins, hangs the crown on the leader, and turns the character's events and speeds into poses, effects, trails, sounds and a bot's place label and flag.</summary>
 /// <remarks>
 /// It sits on a child of the character's object; without a character (the store's preview) it only builds bodies
-/// when asked. It listens to the character from the moment it wakes, so the first level initialization of a fresh
+/// when asked. It listens to the character while it is enabled, from the moment it wakes, so the first level initialization of a fresh
 /// character dresses it at the same point of the level's random draws as that of a recycled one. Animation
 /// parameters are set only when the body has an animator.
 /// </remarks>
@@ -182,11 +182,6 @@ public sealed class CharacterView : Behaviour
             mAnimator?.SetBool(IS_GAME_STARTED, true);
             mAnimator?.SetBool(IS_ON_EDGE, false);
             mIsRidingOnEdge = false;
-            // The character drops these listeners when it is given back; a second subscription must not double them.
-            character.Dying -= mOnDying;
-            character.Dying += mOnDying;
-            character.FinishReached -= mOnFinishReached;
-            character.FinishReached += mOnFinishReached;
         }
         if (PlaceText != null)
         {
@@ -204,14 +199,17 @@ public sealed class CharacterView : Behaviour
         }
     }
 
-    protected override void Awake()
-    {
-        Listen();
-    }
+    // Listens while enabled: the runtime drops the subscriptions when the view is disabled, as it is when its
+    // character goes back to the pool, and the next enable subscribes afresh.
+    protected override void OnEnable() => Listen();
 
     protected override void Start()
     {
-        Listen();
+        // A view enabled before its character was attached finds it now.
+        if (mCharacter == null)
+        {
+            Listen();
+        }
         if (mCharacter != null && !mIsBuilt)
         {
             CharacterOnInitialized(mCharacter.Skins, mCharacter.IsBot, mCharacter.BotSkinAmount);
@@ -251,32 +249,39 @@ public sealed class CharacterView : Behaviour
         animator.SetFloat(X_POSITION, character.Transform.Position.X);
     }
 
-    // Finds the character above and subscribes once; a view woken before its character was attached tries again at Start.
+    // Subscribes to the character above, found once; the store's preview has none and hears nothing.
     private void Listen()
     {
-        if (mCharacter != null)
+        Character? character = mCharacter ?? FindCharacter();
+        if (character == null)
         {
             return;
         }
+        mCharacter = character;
+        Subscriptions.Add(character.Initialized.Subscribe(mOnInitialized));
+        Subscriptions.Add(character.CrownToggled.Subscribe(mOnCrownToggled));
+        Subscriptions.Add(character.PlaceChanged.Subscribe(mOnPlaceChanged));
+        Subscriptions.Add(character.Placed.Subscribe(mOnPlaced));
+        Subscriptions.Add(character.Jump.Subscribe(mOnJump));
+        Subscriptions.Add(character.FlyingChanged.Subscribe(mOnFlyingChanged));
+        Subscriptions.Add(character.Grounded.Subscribe(mOnGrounded));
+        Subscriptions.Add(character.Collided.Subscribe(mOnCollided));
+        Subscriptions.Add(character.RidingOnEdge.Subscribe(mOnRidingOnEdge));
+        Subscriptions.Add(character.Dying.Subscribe(mOnDying));
+        Subscriptions.Add(character.FinishReached.Subscribe(mOnFinishReached));
+    }
+
+    private Character? FindCharacter()
+    {
         for (Transform? walk = Transform.Parent; walk != null; walk = walk.Parent)
         {
             Character? character = walk.SceneObject.GetBehaviour<Character>();
-            if (character == null)
+            if (character != null)
             {
-                continue;
+                return character;
             }
-            mCharacter = character;
-            character.Initialized += mOnInitialized;
-            character.CrownToggled += mOnCrownToggled;
-            character.PlaceChanged += mOnPlaceChanged;
-            character.Placed += mOnPlaced;
-            character.Jump += mOnJump;
-            character.FlyingChanged += mOnFlyingChanged;
-            character.Grounded += mOnGrounded;
-            character.Collided += mOnCollided;
-            character.RidingOnEdge += mOnRidingOnEdge;
-            return;
         }
+        return null;
     }
 
     // The body taken off waits, hidden, until the same skin is worn again.

@@ -40,7 +40,7 @@ public sealed class CoinTests : IDisposable
         Character player = mScene.CreateCharacter(new Vector3(0f, 1f, 0f));
         player.OnPause();
         var arrivals = new List<(int Coins, bool IsBall)>();
-        player.CoinsCollected += (coins, isBall) => arrivals.Add((coins, isBall));
+        player.CoinsCollected.Subscribe((coins, isBall) => arrivals.Add((coins, isBall)));
         mScene.Step();
 
         coin.ActorEntered(player);
@@ -90,7 +90,7 @@ public sealed class CoinTests : IDisposable
             player.OnPause();
         }
         int collected = 0;
-        player.CoinsCollected += (amount, _) => collected += amount;
+        player.CoinsCollected.Subscribe((amount, _) => collected += amount);
 
         mScene.Step(100);
 

@@ -25,7 +25,7 @@ public sealed class FinishLineTests : IDisposable
         player.MagnetIsActive = true;
         player.MagnetTime = 3f;
         var reports = new List<int>();
-        player.FinishReached += reports.Add;
+        player.FinishReached.Subscribe(reports.Add);
         var animator = line.SceneObject.GetBehaviour<Animator>()!;
 
         line.ActorEntered(bot);
@@ -101,7 +101,7 @@ public sealed class FinishLineTests : IDisposable
         FinishLine line = CreateFinishLine();
         Character player = Arrival(new Vector3(0f, 1f, 500f), isBot: false);
         var reports = new List<int>();
-        player.FinishReached += reports.Add;
+        player.FinishReached.Subscribe(reports.Add);
 
         line.ActorEntered(player);
         player.Respawn();

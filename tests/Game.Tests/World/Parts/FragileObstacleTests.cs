@@ -29,9 +29,9 @@ public sealed class FragileObstacleTests : IDisposable
         FragileObstacle obstacle = CreateObstacle(ignoreBots: ignoreBots);
         Character actor = Runner(isBot);
         int collisions = 0;
-        actor.Collided += () => collisions++;
+        actor.Collided.Subscribe(() => collisions++);
         var bonuses = new List<(string Message, int Amount)>();
-        actor.GotBonusCoins += (message, amount) => bonuses.Add((message, amount));
+        actor.GotBonusCoins.Subscribe((message, amount) => bonuses.Add((message, amount)));
         mScene.Step();
 
         obstacle.ActorEntered(actor);
@@ -64,7 +64,7 @@ public sealed class FragileObstacleTests : IDisposable
         obstacle.NoVibration = noVibration;
         Character player = Runner(isBot: false);
         int collided = 0;
-        player.Collided += () => collided++;
+        player.Collided.Subscribe(() => collided++);
 
         obstacle.ActorEntered(player);
 

@@ -15,6 +15,14 @@ public sealed class CharacterViewTests : IDisposable
 
     public void Dispose() => mScene.Dispose();
 
+    // How many listeners each event the view hears has.
+    private static int[] Signals(Character c) =>
+    [
+        c.Initialized.ListenerCount, c.CrownToggled.ListenerCount, c.PlaceChanged.ListenerCount, c.Placed.ListenerCount,
+        c.Jump.ListenerCount, c.FlyingChanged.ListenerCount, c.Grounded.ListenerCount, c.Collided.ListenerCount,
+        c.RidingOnEdge.ListenerCount, c.Dying.ListenerCount, c.FinishReached.ListenerCount,
+    ];
+
     [Fact]
     public void ThePlayerWearsTheFirstSelectedSkinOfEachSlot()
     {
@@ -302,7 +310,7 @@ public sealed class CharacterViewTests : IDisposable
     {
         Character first = mScene.CreateRacer(ViewScene.Selected(1, 1, 1));
         CharacterView view = ViewScene.ViewOf(first);
-        first.Dispose();
+        first.ReturnToPool();
         mScene.Step();
 
         Character again = mScene.CreateRacer(ViewScene.Selected(6, 6, 6));
@@ -315,6 +323,19 @@ public sealed class CharacterViewTests : IDisposable
         Assert.Same(first, again);
         Assert.Equal("CharacterBody6", view.CharacterBody!.SceneObject.Name);
         Assert.Equal("Win", view.Animator!.CurrentStateName);
+    }
+
+    [Fact]
+    public void ARacerReusedAgainAndAgainHasItsViewListeningOnceAndNotAtAllWhileGivenBack()
+    {
+        Character racer = mScene.CreateRacer(ViewScene.Selected(1, 1, 1));
+        for (int i = 0; i < 5; i++)
+        {
+            racer.ReturnToPool();
+            Assert.All(Signals(racer), static count => Assert.Equal(0, count));
+            Assert.Same(racer, mScene.CreateRacer(ViewScene.Selected(2, 2, 2)));
+            Assert.All(Signals(racer), static count => Assert.Equal(1, count));
+        }
     }
 
     [Fact]
