@@ -21,6 +21,7 @@ public sealed class WindowHost : IDisposable
     private readonly RaylibInput mInput = new();
     private readonly WindowRenderer mRenderer;
     private readonly WindowModeMemory mMode;
+    private readonly FrameRateCounter mFrameRate = new();
     private bool mHasFocus = true;
     private bool mIsMinimized;
     private double mAccumulator;
@@ -35,7 +36,7 @@ public sealed class WindowHost : IDisposable
         {
             NativeMemory.Free(NativeMemory.Alloc(8 << 20));
         }
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install(TraceLogLevel.Warning, options.Verbose);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow);
         Rl.InitWindow(options.Width, options.Height, options.Title);
         WindowSystemGuard.Install(options.LastChanceSave ?? (static () => { }));
@@ -47,6 +48,8 @@ public sealed class WindowHost : IDisposable
         {
             ToggleFullscreen();
         }
+        runtime.Application.IsFullScreen = mMode.Fullscreen;
+        runtime.Application.WindowModeChanged += FollowWindowMode;
         UpdateScreenSize();
         InputSystem.For(runtime).AddSource(mInput);
         mRenderer = new WindowRenderer();
@@ -119,8 +122,13 @@ public sealed class WindowHost : IDisposable
         UpdateScreenSize();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
+        RaylibLog.Drain();
         Rl.BeginDrawing();
         mRenderer.Draw(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        if (mRuntime.Application.IsFrameRateShown)
+        {
+            mFrameRate.Draw(Rl.GetScreenHeight());
+        }
         if (capture != null)
         {
             try
@@ -140,6 +148,7 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         mRuntime.Application.FramePacingChanged -= ApplyFramePacing;
+        mRuntime.Application.WindowModeChanged -= FollowWindowMode;
         InputSystem.For(mRuntime).RemoveSource(mInput);
         mRenderer.Dispose();
         Rl.CloseWindow();
@@ -167,10 +176,20 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+    // The window's own key (F11, Alt+Enter) and the game's setting both land here; the game hears of the first.
     private void ToggleFullscreen()
     {
         Rl.ToggleBorderlessWindowed();
         mMode.Fullscreen = Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        mRuntime.Application.IsFullScreen = mMode.Fullscreen;
+    }
+
+    private void FollowWindowMode()
+    {
+        if (mRuntime.Application.IsFullScreen != Rl.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            ToggleFullscreen();
+        }
     }
 
     private void ApplyFramePacing()
