@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Engine.Input;
+using Engine.UI;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -127,7 +128,7 @@ public sealed class WindowHost : IDisposable
         mRenderer.Draw(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         if (mRuntime.Application.IsFrameRateShown)
         {
-            mFrameRate.Draw(Rl.GetScreenHeight());
+            mFrameRate.Draw(Rl.GetScreenHeight(), UIRegistry.Of(mRuntime).SafeAreaInsets.Bottom * Canvas.ScaleFor(mRuntime.Application));
         }
         if (capture != null)
         {
