@@ -17,7 +17,7 @@ namespace Game.World.UI;
 /// </summary>
 public sealed class UISettings : Window, IMenuNavigation, IMenuSubmit
 {
-    private static readonly Color FOCUS_OUTLINE = Palette.Secondary;
+    private static readonly Color FOCUS_OUTLINE = Palette.Ink.WithAlpha(0.7f);
 
     private readonly List<(UiImage Panel, Behaviour Control)> mRows = [];
     private bool mUnpauseOnClose;
