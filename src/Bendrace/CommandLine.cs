@@ -26,6 +26,7 @@ public static class CommandLine
           --report FILE        write a JSON report when quitting
           --fps N              developer: cap the window at N frames per second (0: uncapped)
           --content DIR        developer: read the content files from DIR
+          --verbose            show Raylib's and the sound system's own messages in the terminal too
           --help               show this text
         """;
 
@@ -60,6 +61,9 @@ public static class CommandLine
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
+                    break;
+                case "--verbose":
+                    options = options with { Verbose = true };
                     break;
                 case "--offline":
                     options = options with { Offline = true };

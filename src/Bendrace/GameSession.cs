@@ -60,7 +60,7 @@ public static class GameSession
         }
 
         using var host = new HeadlessHost(
-            new ApplicationServices { ForceOffline = options.Offline, DataDirectory = directories.Data, StateDirectory = directories.State },
+            new ApplicationServices { ForceOffline = options.Offline, DataDirectory = directories.Data, StateDirectory = directories.State, StartFullScreen = options.Fullscreen },
             rethrowExceptions: false);
         Runtime runtime = host.Runtime;
         using SaveCopy? saveCopy = SaveCopy.For(options, directories.Data);
@@ -106,9 +106,14 @@ public static class GameSession
                     ScreenshotFile = options.ScreenshotFile,
                     FramesPerSecond = options.FramesPerSecond,
                     LastChanceSave = () => runtime.RaiseApplicationPause(true),
+                    Verbose = options.Verbose,
                 });
                 window.FrameRendered += statistics.AddRender;
-                audio = new RaylibAudioDevice();
+                audio = new RaylibAudioDevice(options.Verbose);
+                if (!audio.IsReady)
+                {
+                    Console.WriteLine(AudioSystem.NO_DEVICE_LINE);
+                }
                 AudioSystem.Install(runtime, audio, new RaylibHaptics());
             }
             Func<RunReport.GameFigures> figures;

@@ -18,4 +18,5 @@ public sealed record LaunchOptions
     public string? ReportFile { get; init; }
     public int? FramesPerSecond { get; init; }
     public string? ContentDirectory { get; init; }
+    public bool Verbose { get; init; }
 }

@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Engine.Events;
 using Engine.Input;
+using Engine.UI;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -23,6 +24,8 @@ public sealed class WindowHost : IDisposable
     private readonly WindowRenderer mRenderer;
     private readonly WindowModeMemory mMode;
     private readonly Subscription mFramePacing;
+    private readonly Subscription mWindowMode;
+    private readonly FrameRateCounter mFrameRate = new();
     private bool mHasFocus = true;
     private bool mIsMinimized;
     private double mAccumulator;
@@ -37,7 +40,7 @@ public sealed class WindowHost : IDisposable
         {
             NativeMemory.Free(NativeMemory.Alloc(8 << 20));
         }
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install(TraceLogLevel.Warning, options.Verbose);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow);
         Rl.InitWindow(options.Width, options.Height, options.Title);
         WindowSystemGuard.Install(options.LastChanceSave ?? (static () => { }));
@@ -49,6 +52,8 @@ public sealed class WindowHost : IDisposable
         {
             ToggleFullscreen();
         }
+        runtime.Application.IsFullScreen = mMode.Fullscreen;
+        mWindowMode = runtime.Application.WindowModeChanged.Subscribe(FollowWindowMode);
         UpdateScreenSize();
         InputSystem.For(runtime).AddSource(mInput);
         mRenderer = new WindowRenderer();
@@ -121,8 +126,13 @@ public sealed class WindowHost : IDisposable
         UpdateScreenSize();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
+        RaylibLog.Drain();
         Rl.BeginDrawing();
         mRenderer.Draw(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        if (mRuntime.Application.IsFrameRateShown)
+        {
+            mFrameRate.Draw(Rl.GetScreenHeight(), UIRegistry.Of(mRuntime).SafeAreaInsets.Bottom * Canvas.ScaleFor(mRuntime.Application));
+        }
         if (capture != null)
         {
             try
@@ -142,6 +152,7 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         mFramePacing.Dispose();
+        mWindowMode.Dispose();
         InputSystem.For(mRuntime).RemoveSource(mInput);
         mRenderer.Dispose();
         Rl.CloseWindow();
@@ -169,10 +180,20 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+    // The window's own key (F11, Alt+Enter) and the game's setting both land here; the game hears of the first.
     private void ToggleFullscreen()
     {
         Rl.ToggleBorderlessWindowed();
         mMode.Fullscreen = Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        mRuntime.Application.IsFullScreen = mMode.Fullscreen;
+    }
+
+    private void FollowWindowMode()
+    {
+        if (mRuntime.Application.IsFullScreen != Rl.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            ToggleFullscreen();
+        }
     }
 
     private void ApplyFramePacing()

@@ -24,6 +24,9 @@ public sealed record WindowOptions
     /// <summary>Saves the game when the window system's connection breaks, the one exit the loop never sees.</summary>
     public Action? LastChanceSave { get; init; }
 
+    /// <summary>Raylib's and the sound system's own messages reach the terminal as well as the log.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Cap of the fixed steps run for one display frame, so a stall never spirals.</summary>
     public int MaxStepsPerFrame { get; init; } = 5;
 }

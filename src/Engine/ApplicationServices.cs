@@ -6,6 +6,8 @@ namespace Engine;
 /// <summary>What the game may ask of the platform: identity, reachability, frame pacing, screen and web pages.</summary>
 public sealed class ApplicationServices
 {
+    private bool mIsFullScreen;
+
     /// <summary>Keep the screen awake while the game runs.</summary>
     public const int SLEEP_TIMEOUT_NEVER = -1;
 
@@ -52,6 +54,30 @@ public sealed class ApplicationServices
     public int ScreenWidth { get; set; } = 1280;
 
     public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>Set by the command line's --fullscreen or --windowed: this run's window mode, ahead of the saved setting.</summary>
+    public bool? StartFullScreen { get; set; }
+
+    /// <summary>The window fills the screen; the game sets it (the settings popup), the window backend follows and reports its own changes (F11).</summary>
+    public bool IsFullScreen
+    {
+        get => mIsFullScreen;
+        set
+        {
+            if (mIsFullScreen == value)
+            {
+                return;
+            }
+            mIsFullScreen = value;
+            WindowModeChanged.Raise();
+        }
+    }
+
+    /// <summary>Raised when <see cref="IsFullScreen"/> changes, from either side.</summary>
+    public Signal WindowModeChanged { get; } = new();
+
+    /// <summary>The window backend draws the measured frame rate in a corner while set.</summary>
+    public bool IsFrameRateShown { get; set; }
 
     /// <summary>Set by <see cref="Quit"/>: the main loop ends after the current step, saving on the way out as a closed window does.</summary>
     public bool IsQuitRequested { get; private set; }

@@ -32,6 +32,13 @@ public static class ParameterNames
     public const string SPEED_MODIFIER = "SpeedModifier";
     public const string SKINS = "Skins";
 
+    // The desktop's own settings, saved beside the sound and vibration switches.
+    public const string MUSIC_VOLUME = "MusicVolume";
+    public const string EFFECTS_VOLUME = "EffectsVolume";
+    public const string IS_FULL_SCREEN = "IsFullScreen";
+    public const string IS_VSYNC_ENABLED = "IsVSyncEnabled";
+    public const string IS_FRAME_RATE_SHOWN = "IsFrameRateShown";
+
     /// <summary>The settings popup's sound switch: the opposite of "IsSoundEnabled", never stored on its own.</summary>
     public const string IS_SOUND_MUTED = "IsSoundMuted";
 

@@ -1,6 +1,7 @@
 using Engine;
 using Frame;
 using Frame.Signals;
+using Game.Services;
 using Game.World;
 
 namespace Game;
@@ -48,6 +49,14 @@ public sealed partial class Root
             .Register<Parameter<float>>(ParameterNames.SPEED_MODIFIER);
 
         container.Register(ParameterNames.SKINS, _ => new Parameter<List<Skin>>(DefaultSkins()));
+
+        // Full volume, a window, no vertical sync (the pacing the game starts with) and no counter until the player says otherwise.
+        container
+            .Register(ParameterNames.MUSIC_VOLUME, _ => new Parameter<float>(DesktopSettings.DEFAULT_VOLUME))
+            .Register(ParameterNames.EFFECTS_VOLUME, _ => new Parameter<float>(DesktopSettings.DEFAULT_VOLUME))
+            .Register(ParameterNames.IS_FULL_SCREEN, _ => new Parameter<bool>(false))
+            .Register(ParameterNames.IS_VSYNC_ENABLED, _ => new Parameter<bool>(false))
+            .Register(ParameterNames.IS_FRAME_RATE_SHOWN, _ => new Parameter<bool>(false));
 
         // The settings popup speaks of a muted flag; it is the persisted sound switch seen the other way round.
         container.Register<IParameter<bool>>(ParameterNames.IS_SOUND_MUTED, c => new InverseParameter(c.Resolve<IParameter<bool>>(ParameterNames.IS_SOUND_ENABLED)!));

@@ -21,7 +21,17 @@ public sealed partial class Root
             .Register(_ => new ServiceAdvertise(), (c, service) => service.Popups = c.Resolve<IRouter>(POPUPS)!)
             .Register(_ => new LevelEvents(), WireLevelEvents)
             .Register<Pause>()
-            .Register(CreateStorage);
+            .Register(CreateStorage)
+            .Register(
+                _ => new DesktopSettings(),
+                (c, settings) =>
+                {
+                    settings.MusicVolume = c.Resolve<IParameter<float>>(ParameterNames.MUSIC_VOLUME)!;
+                    settings.EffectsVolume = c.Resolve<IParameter<float>>(ParameterNames.EFFECTS_VOLUME)!;
+                    settings.IsFullScreen = c.Resolve<IParameter<bool>>(ParameterNames.IS_FULL_SCREEN)!;
+                    settings.IsVSyncEnabled = c.Resolve<IParameter<bool>>(ParameterNames.IS_VSYNC_ENABLED)!;
+                    settings.IsFrameRateShown = c.Resolve<IParameter<bool>>(ParameterNames.IS_FRAME_RATE_SHOWN)!;
+                });
     }
 
     private static void RegisterAnalyticsAndAdverts(Container container)

@@ -33,6 +33,11 @@ public sealed partial class Root
         Add(container.StoreParameter<bool>(ParameterNames.WAS_PREMIUM_SHOWN));
         Add(container.StoreParameter<bool>(ParameterNames.IS_SOUND_ENABLED));
         Add(container.StoreParameter<bool>(ParameterNames.IS_VIBRATION_ENABLED));
+        Add(container.StoreParameter<float>(ParameterNames.MUSIC_VOLUME, DesktopSettings.CleanVolume));
+        Add(container.StoreParameter<float>(ParameterNames.EFFECTS_VOLUME, DesktopSettings.CleanVolume));
+        Add(container.StoreParameter<bool>(ParameterNames.IS_FULL_SCREEN));
+        Add(container.StoreParameter<bool>(ParameterNames.IS_VSYNC_ENABLED));
+        Add(container.StoreParameter<bool>(ParameterNames.IS_FRAME_RATE_SHOWN));
         Add(container.StoreParameter<DateTime>(ParameterNames.LAST_DAILY_QUESTS_UPDATE));
         Add(container.StoreParameter<DateTime>(ParameterNames.LAST_SPECIAL_OFFER));
         Add(container.StoreParameter<List<Skin>>(ParameterNames.SKINS));

@@ -189,6 +189,7 @@ public sealed partial class Root
             {
                 w.LevelGenerator = c.Resolve<LevelGenerator>()!;
                 w.IsSoundMuted = Bool(c, ParameterNames.IS_SOUND_MUTED);
+                w.Desktop = c.Resolve<Services.DesktopSettings>()!;
             })
             .RegisterWindow<UIPause>((c, w) =>
             {

@@ -114,6 +114,7 @@ public sealed partial class Root : Behaviour
         {
             VibrationSystem.IsVibrationDisabled = true;
         }
+        container.Resolve<DesktopSettings>()!.Apply(application, SoundPlayerTemplates.LoadMasterMixer());
 
         AchievementsManager.Init(
             container.Resolve<IParameter<List<Achievement>>>(ParameterNames.DAILY_QUESTS)!,

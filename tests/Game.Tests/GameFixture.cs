@@ -27,6 +27,9 @@ public sealed class GameFixture : IDisposable
 
     public Container Container => Root.Container;
 
+    /// <summary>The window mode the next start is given on its command line (--fullscreen, --windowed); none when null.</summary>
+    public bool? StartFullScreen { get; set; }
+
     /// <summary>Starts the game as a fresh process would: a new runtime reading the save folder.</summary>
     public GameFixture Start()
     {
@@ -36,6 +39,7 @@ public sealed class GameFixture : IDisposable
         mHost.Runtime.Preferences = new PreferencesStore(Folder);
         mHost.Runtime.Application.DataDirectory = Folder;
         mHost.Runtime.Application.StateDirectory = Folder;
+        mHost.Runtime.Application.StartFullScreen = StartFullScreen;
         Game.Templates.GameTemplates.Register(mHost.Runtime.Templates);
         Root = StartScene.Load(mHost.Runtime, Clock);
         return this;

@@ -98,6 +98,7 @@ public sealed class StartUpTests : IDisposable
             object? parameter = container.Resolve(name);
             Assert.True(parameter != null && parameter.GetType() == typeof(Parameter<>).MakeGenericType(type), name);
         }
-        Assert.Equal(21, container.Resolve<Storage>()!.Count());
+        // The design's 21 entries and the desktop's five settings (volumes, window mode, vertical sync, counter).
+        Assert.Equal(21 + 5, container.Resolve<Storage>()!.Count());
     }
 }

@@ -11,7 +11,10 @@ namespace Engine.Audio;
 /// </remarks>
 public sealed class AudioSystem : IStepSystem
 {
-    public const string NO_DEVICE_MESSAGE = "[Audio] no audio device, running silent";
+    /// <summary>What the player is told, once, when the machine has no usable sound output.</summary>
+    public const string NO_DEVICE_LINE = "no audio device, running silent";
+
+    public const string NO_DEVICE_MESSAGE = "[Audio] " + NO_DEVICE_LINE;
 
     private readonly List<AudioSource> mSources = [];
     private readonly Runtime mRuntime;
@@ -44,13 +47,21 @@ public sealed class AudioSystem : IStepSystem
     }
 
     /// <summary>
-    /// While set (the game is minimised or otherwise in the background) every source is silent as well, apart from
-    /// the adverts' suspension, so music and effects stop with the game and come back with it.
+    /// While set (the game is minimised or otherwise in the background) every voice is held where it stands and
+    /// silent, apart from the adverts' suspension, so music and effects pause with the game and go on from the same
+    /// sample when it comes back; clip times stand still meanwhile.
     /// </summary>
     public bool IsApplicationPaused
     {
         get => mIsApplicationPaused;
-        set => SetSilencing(ref mIsApplicationPaused, value);
+        set
+        {
+            if (mIsApplicationPaused != value)
+            {
+                Device.SetPaused(value);
+            }
+            SetSilencing(ref mIsApplicationPaused, value);
+        }
     }
 
     /// <summary>True while any reason keeps every source silent.</summary>
@@ -97,6 +108,10 @@ public sealed class AudioSystem : IStepSystem
 
     public void Step(Runtime runtime)
     {
+        if (mIsApplicationPaused)
+        {
+            return;
+        }
         Device.Update(Time.DeltaTime);
         for (int i = 0; i < mSources.Count; i++)
         {

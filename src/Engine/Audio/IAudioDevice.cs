@@ -35,6 +35,10 @@ public interface IAudioDevice
 
     void SetLoop(AudioVoice voice, bool loop);
 
+    /// <summary>Holds every voice where it stands (the game went to the background) or lets them go on from there.</summary>
+    /// <remarks>A held voice still counts as playing; voices started while held wait too.</remarks>
+    void SetPaused(bool paused);
+
     /// <summary>Once per fixed step, after the step's game code: feed streams, restart loops, note ended voices.</summary>
     void Update(float deltaTime);
 }

@@ -11,6 +11,7 @@ public sealed class NullAudioDevice : IAudioDevice
     // Destroyed voices are kept for reuse: a coin's one-shot in a race must not allocate.
     private readonly Stack<Voice> mFreeVoices = [];
     private int mLastId;
+    private bool mIsPaused;
 
     /// <summary>Always ready: it accepts every voice.</summary>
     public bool IsReady => true;
@@ -121,9 +122,18 @@ public sealed class NullAudioDevice : IAudioDevice
         results.Sort(static (a, b) => a.Voice.Id.CompareTo(b.Voice.Id));
     }
 
-    /// <summary>Advances every playing voice by one step of its clip's time; one that reaches its end stops, a loop wraps.</summary>
+    /// <summary>True while the voices are held.</summary>
+    public bool IsPaused => mIsPaused;
+
+    public void SetPaused(bool paused) => mIsPaused = paused;
+
+    /// <summary>Advances every playing voice by one step of its clip's time; one that reaches its end stops, a loop wraps; held voices stand still.</summary>
     public void Update(float deltaTime)
     {
+        if (mIsPaused)
+        {
+            return;
+        }
         foreach (Voice voice in mVoices.Values)
         {
             if (!voice.IsPlaying)

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Animation;
 using Engine.Rendering;
 using Game.World.Actors;
+using Game.World.View;
 
 namespace Game.World;
 
@@ -108,6 +109,7 @@ public sealed class CameraController : Behaviour
 
     protected override void LateUpdate()
     {
+        HideRidersBeforeTheLens();
         Character? character = mCharacter;
         if (character == null || mTarget == null || character.IsDead)
         {
@@ -143,6 +145,30 @@ public sealed class CameraController : Behaviour
             stepX = length > 0f ? FINISH_DRIFT * toCharacter.X / length : 0f;
         }
         Transform.Position += new Vector3(stepX, stepY, delta.Z);
+    }
+
+    // Behind a results screen (its labels are hidden) every other racer nearer the lens than the followed one is
+    // hidden too: it would be drawn large, through the screen's panels. Racing, everyone is shown.
+    private void HideRidersBeforeTheLens()
+    {
+        LevelGenerator? generator = LevelGenerator;
+        if (generator == null || MainCamera == null)
+        {
+            return;
+        }
+        bool framing = generator.AreLabelsHidden && mTarget != null;
+        Vector3 lens = MainCamera.Transform.Position;
+        float limit = framing ? Vector3.DistanceSquared(lens, mTarget!.Position) : 0f;
+        IReadOnlyList<Character> riders = generator.Characters;
+        for (int i = 0; i < riders.Count; i++)
+        {
+            Character rider = riders[i];
+            CharacterView? view = rider.SceneObject.GetBehaviourInChildren<CharacterView>(includeInactive: true);
+            if (view != null && rider != mCharacter)
+            {
+                view.IsHiddenFromCamera = framing && Vector3.DistanceSquared(lens, rider.Transform.Position) < limit;
+            }
+        }
     }
 
     private void OnFinishReached(int place)

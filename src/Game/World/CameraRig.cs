@@ -32,6 +32,12 @@ public static class CameraRig
 
     public const float SLOW_SPEED = 34f;
 
+    /// <summary>Where the lens ends up after the finish, from the rig: in front of the character, up and to its right.</summary>
+    public static readonly Vector3 FinishFront = new(2.5f, 3f, 14.5f);
+
+    /// <summary>Halfway round: beside the character, above the riders.</summary>
+    public static readonly Vector3 FinishSide = new(5f, 0.5f, 7.5f);
+
     private static readonly Vector3 mRestRotation = new(PITCH, 0f, 0f);
     private static readonly Vector3 mPulledBack = new(0f, 0.6f, -1.4f);
 
@@ -62,10 +68,20 @@ public static class CameraRig
             (0.36f, Vector3.Zero))
         .Rotation(LENS, (0f, mRestRotation), (0.12f, new Vector3(PITCH, 0f, 2f)), (0.24f, new Vector3(PITCH, 0f, -1.5f)), (0.36f, mRestRotation));
 
-    // Round the character to its front, looking back at its finish pose.
+    // Round the character to its front and up, looking back down at its finish pose: high above the road, so the
+    // riders finishing after it pass well below the lens instead of through the result screens' panels.
     private static readonly AnimationClip mFinish = AnimationClip.Build("Finish", 2.4f)
-        .Position(LENS, Interpolation.EaseInOut, (0f, Vector3.Zero), (1.2f, new Vector3(4.5f, -1.5f, 7.5f)), (2.4f, new Vector3(2.5f, -2.3f, 12.5f)))
-        .Rotation(LENS, Interpolation.EaseInOut, (0f, mRestRotation), (1.2f, new Vector3(14f, -90f, 0f)), (2.4f, new Vector3(12f, -153.4f, 0f)));
+        .Position(LENS, Interpolation.EaseInOut, (0f, Vector3.Zero), (1.2f, FinishSide), (2.4f, FinishFront))
+        .Rotation(LENS, Interpolation.EaseInOut, (0f, mRestRotation), (1.2f, LookAtRider(FinishSide)), (2.4f, LookAtRider(FinishFront)));
+
+    /// <summary>The lens's pitch and yaw (degrees) at <paramref name="lens"/> (from the rig) to look at the followed character.</summary>
+    public static Vector3 LookAtRider(Vector3 lens)
+    {
+        Vector3 toRider = -(Offset + lens);
+        float yaw = MathF.Atan2(toRider.X, toRider.Z) * 180f / MathF.PI;
+        float pitch = MathF.Atan2(-toRider.Y, MathF.Sqrt(toRider.X * toRider.X + toRider.Z * toRider.Z)) * 180f / MathF.PI;
+        return new Vector3(pitch, yaw, 0f);
+    }
 
     /// <summary>The main camera rig: an animated lens with the main camera, followed by the returned controller.</summary>
     public static CameraController BuildCamera()

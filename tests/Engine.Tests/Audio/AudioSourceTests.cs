@@ -96,25 +96,35 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Equal(0, mDevice.VoiceCount);
     }
 
+    // An advert's suspension only silences (the race goes on behind it); the game going to the background holds
+    // every voice where it stands, so the music and a half-played effect go on from the same point afterwards.
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void SuspensionOrTheApplicationsPauseSilencesEverySourceWhileTimeGoesOn(bool byApplicationPause)
+    [InlineData(false, 0.4f, 0.3f)]
+    [InlineData(true, 0.2f, 0.1f)]
+    public void SuspensionSilencesWhileTimeGoesOnAndTheApplicationsPauseHoldsEveryVoice(bool byApplicationPause, float clipTimeAfter, float blipTimeAfter)
     {
-        mSource.Clip = Clip("half-second", 0.5);
+        mSource.Clip = Clip("loop", 1.0);
+        mSource.Loop = true;
         mSource.Volume = 0.5f;
         mSource.Play();
-        mSource.PlayOneShot(Clip("blip", 1.0));
+        mHost.Run(6);
+        mSource.PlayOneShot(Clip("blip", 0.5));
+        mHost.Run(6);
         AudioSystem system = AudioSystem.Current;
 
         SetSilenced(system, byApplicationPause, true);
         Assert.All(Playing(), static voice => Assert.Equal(0f, voice.Volume));
         Assert.Equal(0f, mSource.EffectiveVolume);
+        Assert.Equal(byApplicationPause, mDevice.IsPaused);
         mHost.Run(12);
-        Assert.Equal(0.2f, mSource.Time, 4);
+        Assert.True(mSource.IsPlaying);
+        Assert.Equal(2, Playing().Count);
 
         SetSilenced(system, byApplicationPause, false);
+        Assert.False(mDevice.IsPaused);
         Assert.All(Playing(), static voice => Assert.Equal(0.5f, voice.Volume));
+        Assert.Equal(clipTimeAfter, mSource.Time, 4);
+        Assert.Equal(blipTimeAfter, (float)Playing()[1].Time, 4);
     }
 
     private static void SetSilenced(AudioSystem system, bool byApplicationPause, bool value)

@@ -103,6 +103,8 @@ public sealed class AudioSystemTests : IDisposable
 
         public void SetLoop(AudioVoice voice, bool loop) => throw new NotSupportedException();
 
+        public void SetPaused(bool paused) => throw new NotSupportedException();
+
         public void Update(float deltaTime) => throw new NotSupportedException();
     }
 }

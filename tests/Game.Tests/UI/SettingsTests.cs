@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Frame.Signals;
+using Game.Services;
 using Game.Tests.World;
 using Game.World;
 using Game.World.UI;
@@ -75,11 +76,60 @@ public sealed class SettingsTests
         Assert.Equal(0f, panel.Transform.LocalScale.Y, 3);
     }
 
+    // Rows, top to bottom: sound, music, effects, full screen, vertical sync, counter, CONTROLS.
+    [Fact]
+    public void TheKeysMoveBetweenTheRowsSetTheOneInFocusAndEnterFlipsASwitch()
+    {
+        using var bench = new WindowBench();
+        UISettings settings = Settings(bench, BareGenerator(), new Parameter<bool>(false));
+        settings.Desktop.MusicVolume.Value = 0.5f;
+        bench.Popups.Show<UISettings>(false);
+        bench.Settle();
+        Assert.Equal(0, settings.Focus);
+        Assert.Equal(0.5f, settings.MusicSlider!.Value, 5);
+
+        settings.Navigate(0, 1);
+        settings.Navigate(-1, 0);
+        settings.Navigate(-1, 0);
+        Assert.Equal(0.3f, settings.Desktop.MusicVolume.Value, 5);
+        settings.Navigate(0, 1);
+        settings.Navigate(1, 0);
+        Assert.Equal(1f, settings.Desktop.EffectsVolume.Value, 5);
+
+        settings.Navigate(0, 1);
+        Assert.True(settings.SubmitFocused());
+        Assert.True(settings.Desktop.IsFullScreen.Value);
+        settings.Navigate(-1, 0);
+        Assert.False(settings.Desktop.IsFullScreen.Value);
+        settings.Navigate(0, 1);
+        settings.Navigate(1, 0);
+        Assert.True(settings.Desktop.IsVSyncEnabled.Value);
+        settings.Navigate(0, 1);
+        settings.Navigate(1, 0);
+        Assert.True(settings.Desktop.IsFrameRateShown.Value);
+
+        // Past CONTROLS the focus comes round to the sound switch; up from there goes to CONTROLS, whose Enter opens the page.
+        settings.Navigate(0, 1);
+        settings.Navigate(0, 1);
+        Assert.Equal(0, settings.Focus);
+        settings.Navigate(0, -1);
+        Assert.True(settings.SubmitFocused());
+        Assert.True(settings.SceneObject.GetBehaviourInChildren<SettingsPanel>(includeInactive: true)!.IsShown);
+    }
+
     private static UISettings Settings(WindowBench bench, LevelGenerator generator, IParameter<bool> muted)
     {
         UISettings settings = bench.Popup<UISettings>();
         settings.LevelGenerator = generator;
         settings.IsSoundMuted = muted;
+        settings.Desktop = new DesktopSettings
+        {
+            MusicVolume = new Parameter<float>(1f),
+            EffectsVolume = new Parameter<float>(1f),
+            IsFullScreen = new Parameter<bool>(false),
+            IsVSyncEnabled = new Parameter<bool>(false),
+            IsFrameRateShown = new Parameter<bool>(false),
+        };
         return settings;
     }
 

@@ -15,7 +15,7 @@ public sealed class WindowTemplatesTests : IDisposable
         { "UISplashScreen", [] },
         { "UILoading", [] },
         { "UIErrorMessage", ["CloseButton"] },
-        { "UISettings", ["CloseButton", "SoundToggle", "SettingsPanelButton"] },
+        { "UISettings", ["CloseButton", "SoundToggle", "FullScreenToggle", "VSyncToggle", "FrameRateToggle", "SettingsPanelButton"] },
         { "UIPause", ["ResumeButton", "PauseSettingsButton", "QuitToLobbyButton"] },
         { "UIQuit", ["QuitYesButton", "QuitNoButton"] },
         { "UIRateUs", ["Star0", "Star1", "Star2", "Star3", "Star4", "RateButton", "LaterButton"] },

@@ -4,12 +4,18 @@ using Engine.Resources;
 
 namespace Platform.SoundPlayer;
 
-/// <summary>Builds the sound player's object template and its mixer: two sources (effects, then music) through the master mixer.</summary>
+/// <summary>Builds the sound player's object template and its mixer: two sources (effects, then music), each through its own group under the master.</summary>
 public static class SoundPlayerTemplates
 {
     public const string SOUNDS_PLAYER = "SoundsPlayer";
     public const string MASTER_MIXER = "MasterMixer";
     public const string VOLUME_PARAMETER = "volume";
+
+    /// <summary>The groups under the master that the music and effects sliders set, and their exposed levels in decibels.</summary>
+    public const string MUSIC_GROUP = "Music";
+    public const string EFFECTS_GROUP = "Effects";
+    public const string MUSIC_VOLUME_PARAMETER = "musicVolume";
+    public const string EFFECTS_VOLUME_PARAMETER = "effectsVolume";
 
     /// <summary>The master level with sound on: the same level the sound switch restores.</summary>
     public const float DEFAULT_VOLUME_DECIBELS = -10f;
@@ -35,16 +41,18 @@ public static class SoundPlayerTemplates
         var mixer = new AudioMixer(MASTER_MIXER);
         mixer.Master.VolumeDecibels = DEFAULT_VOLUME_DECIBELS;
         mixer.ExposeVolume(VOLUME_PARAMETER, mixer.Master);
+        mixer.ExposeVolume(MUSIC_VOLUME_PARAMETER, mixer.AddGroup(MUSIC_GROUP));
+        mixer.ExposeVolume(EFFECTS_VOLUME_PARAMETER, mixer.AddGroup(EFFECTS_GROUP));
         return mixer;
     }
 
     private static SceneObject BuildSoundsPlayer()
     {
-        AudioMixerGroup output = LoadMasterMixer().Master;
+        AudioMixer mixer = LoadMasterMixer();
         var root = new SceneObject(SOUNDS_PLAYER);
-        root.Attach(new AudioSource { OutputGroup = output });
+        root.Attach(new AudioSource { OutputGroup = mixer.FindGroup(EFFECTS_GROUP) });
         // The music controller sets the music volume every frame, fading in from silence.
-        root.Attach(new AudioSource { OutputGroup = output, Loop = true, Volume = 0f });
+        root.Attach(new AudioSource { OutputGroup = mixer.FindGroup(MUSIC_GROUP), Loop = true, Volume = 0f });
         root.AddBehaviour<PauseWithApplication>();
         return root;
     }

@@ -31,7 +31,8 @@ public static partial class ResultTemplates
     private const float LOSE_BOARD_SCALE = 0.66f;
     private const float DIGIT_POP = 0.3f;
 
-    private static readonly Vector2 mLoseBoardPosition = new(-290f, 4f);
+    // Below the heading: a full field of eleven rows still ends above the biome bar.
+    private static readonly Vector2 mLoseBoardPosition = new(-290f, -56f);
     private static readonly Vector2 mLoseCoinsPosition = new(290f, 4f);
     private static readonly Vector2 mLoseCardSize = new(560f, 440f);
 

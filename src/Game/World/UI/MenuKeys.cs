@@ -108,7 +108,7 @@ public sealed class MenuKeys : Behaviour
             top.CancelButton.Submit();
             return;
         }
-        if (submit)
+        if (submit && !(top is IMenuSubmit focused && focused.SubmitFocused()))
         {
             MainButtonOf(top)?.Submit();
         }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.Animation;
 using Engine.Diagnostics;
@@ -66,6 +67,7 @@ public sealed class CharacterView : Behaviour
     private Animator? mAnimator;
     private CharacterBody? mCharacterBody;
     private SceneObject? mBodyObject;
+    private bool mIsHiddenFromCamera;
     private bool mIsPreset;
     private bool mIsRidingOnEdge;
     private bool mIsBuilt;
@@ -89,6 +91,24 @@ public sealed class CharacterView : Behaviour
 
     /// <summary>Where the body is created.</summary>
     public Transform? BodyRoot { get; set; }
+
+    /// <summary>
+    /// Shrinks the racer away (and back), without touching its body or state: behind a results screen a racer nearer
+    /// the camera than the player would be drawn large, through the panels.
+    /// </summary>
+    public bool IsHiddenFromCamera
+    {
+        get => mIsHiddenFromCamera;
+        set
+        {
+            if (mIsHiddenFromCamera == value)
+            {
+                return;
+            }
+            mIsHiddenFromCamera = value;
+            Transform.LocalScale = value ? Vector3.Zero : Vector3.One;
+        }
+    }
 
     /// <summary>A bot's place and name.</summary>
     public WorldText? PlaceText { get; set; }
