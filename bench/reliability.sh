@@ -15,7 +15,9 @@
 #    its defect).
 # 3. Soak: one headless autoplay run of SOAK_STEPS steps with --report (about 3,300 steps a race); prints the races
 #    run by level kind, the exit code and stack traces, and the samples of managed memory (after a full collection),
-#    scene objects and pooled objects taken every 10,000 steps (the first ones, every tenth, and the last).
+#    scene objects and pooled objects taken every 10,000 steps (the first ones, every tenth, and the last), the range
+#    of the counts over the second half of the run, and the places (root/parent/name) that grew from the first sample
+#    to the last.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
@@ -155,5 +157,11 @@ samples = r.get("samples", [])
 for i, s in enumerate(samples):
     if i < 3 or i % 10 == 0 or i == len(samples) - 1:
         print(f"  step {s['step']:>9}: managed {s['managedMB']:>6} MB, scene objects {s['sceneObjects']:>6}, pooled {s['pooledObjects']:>5}")
+if samples:
+    counts = [s['sceneObjects'] for s in samples[len(samples) // 2:]]
+    pooled = [s['pooledObjects'] for s in samples[len(samples) // 2:]]
+    print(f"  second half of the run: scene objects {min(counts)}-{max(counts)}, pooled {min(pooled)}-{max(pooled)}")
+for g in r.get("growers", []):
+    print(f"  grew from the first sample to the last: {g['place']}: {g['first']} -> {g['last']}")
 PY
 fi

@@ -47,8 +47,9 @@ public sealed class LevelGeneratorPreparationTests
 
         world.LevelIndex.Value = 1;
         world.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
-        // Two more racers; no second start pad or finish, which never lie on the road twice.
-        Assert.Equal(2, builds.Count(static name => name == WorldScene.CHARACTER));
+        // No racer: the first level pooled as many as the most crowded row has. No second start pad or finish,
+        // which never lie on the road twice.
+        Assert.DoesNotContain(WorldScene.CHARACTER, builds);
         Assert.DoesNotContain("ps", builds);
         Assert.DoesNotContain("f", builds);
     }
