@@ -81,9 +81,10 @@ public sealed partial class LevelGenerator
         FactoryActors.Prepare(Character.COIN_TYPE, FLYING_COINS);
     }
 
+    // Pools count objects of type; as what the level needs (kept by the next release) when fitting.
     private static void PrepareSome<DT, PT>(FactoryBasic<DT, PT> factory, string type, int count, bool needed)
         where DT : class
-        where PT : Engine.Behaviour
+        where PT : Behaviour
     {
         if (needed)
         {
