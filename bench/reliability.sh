@@ -13,8 +13,9 @@
 #    --headless --autoplay --frames 1200, JOBS at a time. Classified as a clean error (exit 1, one line
 #    "bendrace: content/..."), a clean start (exit 0, no stack trace in errors.log), or anything else (listed with
 #    its defect).
-# 3. Soak: one headless autoplay run of SOAK_STEPS steps with --report (about 3,300 steps a race); prints the races
-#    run by level kind, the exit code and stack traces, and the samples of managed memory (after a full collection),
+# 3. Soak: one headless autoplay run of SOAK_STEPS steps with --report (about 4,600 steps a race with the menus:
+#    5,000,000 steps ran 1,083 races); prints the races run by level kind, the exit code and stack traces, and the
+#    samples of managed memory (after a full collection; it includes the report's own step timings, 8 bytes a step),
 #    scene objects and pooled objects taken every 10,000 steps (the first ones, every tenth, and the last), the range
 #    of the counts over the second half of the run, and the places (root/parent/name) that grew from the first sample
 #    to the last.
