@@ -98,6 +98,36 @@ public sealed class Plant
         stack.Push(sceneObject);
     }
 
+    /// <summary>Destroys the recycled objects of <paramref name="templateName"/> beyond the <paramref name="keep"/> most recently recycled.</summary>
+    public static void Release(string templateName, int keep)
+    {
+        if (!Runtime.Current.GetLocal<Cache>().Objects.TryGetValue(templateName, out Stack<SceneObject>? stack) || stack.Count <= keep)
+        {
+            return;
+        }
+        // The stack hands out its top first: the ones kept are the ones the next creations would take.
+        var kept = new Stack<SceneObject>();
+        while (stack.TryPop(out SceneObject? sceneObject))
+        {
+            if (sceneObject.IsDestroyed)
+            {
+                continue;
+            }
+            if (kept.Count < keep)
+            {
+                kept.Push(sceneObject);
+            }
+            else
+            {
+                sceneObject.Destroy();
+            }
+        }
+        while (kept.TryPop(out SceneObject? sceneObject))
+        {
+            stack.Push(sceneObject);
+        }
+    }
+
     /// <summary>How many recycled objects of <paramref name="templateName"/> wait in the cache.</summary>
     public static int CachedCount(string templateName) =>
         Runtime.Current.GetLocal<Cache>().Objects.TryGetValue(templateName, out Stack<SceneObject>? stack) ? stack.Count : 0;

@@ -1,10 +1,27 @@
+using Engine;
+using Frame;
 using Frame.Signals;
+using Game.Race;
+using Game.World;
 
 namespace Game.Tests;
 
-/// <summary>Races leave nothing behind: the same level played again and again makes no new scene objects.</summary>
+/// <summary>
+/// Races leave nothing behind: the same level played again and again makes no new scene objects, and after normal,
+/// bonus and boss levels of two biomes, each with its lobby demo first, a race started again starts with as many scene
+/// and pooled objects as it did the first time.
+/// </summary>
 public sealed class LongRunTests : IDisposable
 {
+    // Level index, level kind and seed: two biomes, a bonus and a boss level, then a second road of each.
+    private static readonly (int Level, LevelTypes Kind, int Seed)[] LEVELS =
+    [
+        (3, LevelTypes.Regular, 11), (45, LevelTypes.Regular, 12), (5, LevelTypes.Bonus, 13), (9, LevelTypes.Boss, 14),
+        (3, LevelTypes.Regular, 21), (45, LevelTypes.Regular, 22), (5, LevelTypes.Bonus, 23), (9, LevelTypes.Boss, 24),
+    ];
+
+    private const int RACE_STEPS = 6_000;
+
     private readonly GameFixture mGame = new();
 
     public void Dispose() => mGame.Dispose();
@@ -36,5 +53,69 @@ public sealed class LongRunTests : IDisposable
 
         int objects = Play(20_000);
         Assert.Equal(objects, Play(20_000));
+    }
+
+    [Fact]
+    public void EveryRaceStartsWithTheObjectsItStartedWithBeforeWhateverRanBetween()
+    {
+        Engine.SharedRandom.InitState(1);
+        Engine.CosmeticRandom.InitState(1);
+        mGame.Start();
+        LevelGenerator generator = mGame.Container.Resolve<LevelGenerator>()!;
+        LevelEvents events = mGame.Container.Resolve<LevelEvents>()!;
+        bool ended = false;
+        int races = 0;
+        events.Ended += (_, _, _) =>
+        {
+            ended = true;
+            races++;
+        };
+        var pilotObject = new SceneObject("AutoPlay");
+        pilotObject.DontDestroyOnLoad();
+        AutoPilot pilot = pilotObject.AddBehaviour<AutoPilot>();
+        pilot.LevelGenerator = generator;
+        pilot.Enabled = false;
+
+        // Once round to see every level kind; then twice more, both times with the same roads.
+        (int Objects, int Pooled)[] Round(int seedShift)
+        {
+            var starts = new (int Objects, int Pooled)[LEVELS.Length];
+            for (int i = 0; i < LEVELS.Length; i++)
+            {
+                (int level, LevelTypes kind, int seed) = LEVELS[i];
+                mGame.Container.Resolve<IParameter<int>>(ParameterNames.LEVEL_INDEX)!.Value = level;
+                mGame.Container.Resolve<IParameter<int>>(ParameterNames.LEVEL_SEED)!.Value = seed + seedShift;
+                generator.Restart(showHUD: false, backToLobby: true, deactivateMagnet: false, demoLevel: true, kind);
+                generator.Pause();
+                Step(10);
+                generator.Restart(showHUD: true, backToLobby: false, deactivateMagnet: true, demoLevel: false, kind);
+                generator.Unpause();
+                // Destroyed objects leave at the end of a step.
+                Step(2);
+                starts[i] = (mGame.Host.Runtime.Objects.Count, Plant.CachedTotal());
+                ended = false;
+                pilot.Enabled = true;
+                for (int step = 0; step < RACE_STEPS && !ended; step++)
+                {
+                    mGame.Host.Step();
+                }
+                pilot.Enabled = false;
+            }
+            return starts;
+        }
+
+        Round(seedShift: 100);
+        (int Objects, int Pooled)[] first = Round(seedShift: 0);
+        (int Objects, int Pooled)[] second = Round(seedShift: 0);
+        Assert.Equal(3 * LEVELS.Length, races);
+        Assert.Equal(first, second);
+    }
+
+    private void Step(int steps)
+    {
+        for (int i = 0; i < steps; i++)
+        {
+            mGame.Host.Step();
+        }
     }
 }

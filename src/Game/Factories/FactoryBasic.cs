@@ -19,6 +19,8 @@ public class FactoryBasic<DT, PT> : IFactory<PT, string>
     private readonly Func<DT, string?> mOnGetTemplateName;
     private readonly Action<FactoryBasic<DT, PT>, PT?, DT>? mOnInitialize;
     private readonly Dictionary<string, int> mPrepared = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> mNeeded = new(StringComparer.Ordinal);
+    private readonly List<string> mReleasing = [];
     private readonly List<SceneObject> mPreparing = [];
     private readonly List<IPreparable> mPreparables = [];
     private Dictionary<string, DT>? mCache;
@@ -115,6 +117,43 @@ public class FactoryBasic<DT, PT> : IFactory<PT, string>
         }
         mPrepared[templateName] = mPreparing.Count;
         mPreparing.Clear();
+    }
+
+    /// <summary>
+    /// <see cref="Prepare"/>, and the count is what the level being prepared needs of that template: the next
+    /// <see cref="ReleaseUnneeded"/> keeps that many.
+    /// </summary>
+    public void PrepareNeeded(string type, int count)
+    {
+        DT? record = Find(type);
+        string? templateName = record == null ? null : GetTemplateName(record);
+        if (templateName == null)
+        {
+            return;
+        }
+        mNeeded[templateName] = Math.Max(mNeeded.GetValueOrDefault(templateName), count);
+        Prepare(type, count);
+    }
+
+    /// <summary>
+    /// Fits the pools to the level being prepared: every template this factory pooled keeps only as many waiting objects
+    /// as <see cref="PrepareNeeded"/> asked for since the last call (none when it was not asked for), and the rest are
+    /// destroyed. So the pools hold what the current level needs, not the most any level before it needed.
+    /// </summary>
+    /// <remarks>Call it while none of them is in use, as <see cref="Prepare"/>.</remarks>
+    public void ReleaseUnneeded()
+    {
+        // Also a pool that a level overdrew keeps no more than is needed now.
+        mReleasing.Clear();
+        mReleasing.AddRange(mPrepared.Keys);
+        foreach (string templateName in mReleasing)
+        {
+            int needed = mNeeded.GetValueOrDefault(templateName);
+            Plant.Release(templateName, needed);
+            mPrepared[templateName] = needed;
+        }
+        mReleasing.Clear();
+        mNeeded.Clear();
     }
 
     /// <summary>

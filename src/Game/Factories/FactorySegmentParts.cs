@@ -11,4 +11,11 @@ public sealed class FactorySegmentParts : FactoryBasic<DataSegmentPart, SegmentP
         : base(plant, provider, static data => data.Type, static data => data.Template, null)
     {
     }
+
+    /// <summary>Recycles the part at the top of the scene: one waiting in the pool must not go with the segment it lay on when that segment is let go.</summary>
+    public override void Destroy(SegmentPartSpawnable? product)
+    {
+        base.Destroy(product);
+        product?.Transform.SetParent(null);
+    }
 }

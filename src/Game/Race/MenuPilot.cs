@@ -207,7 +207,8 @@ public sealed class MenuPilot : Behaviour
         {
             return tab.SceneObject.GetBehaviour<Button>();
         }
-        int page = cheapest.Transform.Parent!.GetSiblingIndex();
+        // The page the cell lies on, as the pager counts them: the cells hang in a row inside their page.
+        int page = tab.ScrollSnap.NearestPage(cheapest.SceneObject.GetBehaviour<RectTransform>()!);
         if (page != tab.ScrollSnap.CurrentPage)
         {
             return Named(store, page > tab.ScrollSnap.CurrentPage ? StoreTemplates.NEXT_PAGE_BUTTON : StoreTemplates.PREVIOUS_PAGE_BUTTON, tab.CategoryRoot);

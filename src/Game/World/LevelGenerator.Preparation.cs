@@ -1,4 +1,6 @@
 using Engine;
+using Frame.Parsers;
+using Game.Factories;
 using Game.Providers;
 using Game.World.Actors;
 using Game.World.Parts;
@@ -22,6 +24,7 @@ public sealed partial class LevelGenerator
     private readonly Dictionary<string, Dictionary<string, SegmentFacts?>> mSegmentFacts = new(StringComparer.Ordinal);
     private Dictionary<string, SegmentFacts?>? mBiomeFacts;
     private bool mAreTablesPrepared;
+    private int mMostRacers;
 
     /// <summary>The segment types the current level lays, in order, as worked out before it started.</summary>
     public IReadOnlyList<string> PlannedRoad => mPlannedTypes;
@@ -46,25 +49,68 @@ public sealed partial class LevelGenerator
         PlanRoad(SharedRandom.Range(mMinLength, mMaxLength + 1));
         CountMostAlive(segmentsAtStart);
 
+        // A demo comes before its race with the same road laid whole, so the pools are fitted to it: what the levels
+        // before needed and this one does not is let go. A race only tops them up (after its demo nothing is missing).
+        bool fit = segmentsAtStart == DEMO_SEGMENTS;
+        FactorySegmentParts parts = FactoryRoadSegment.FactorySegmentParts;
         foreach (string type in mPlannedTypes)
         {
             if (mMostAlive.TryGetValue(type, out int most) && most > 0)
             {
                 mMostAlive[type] = 0;
-                FactoryRoadSegment.Prepare(type, most);
+                PrepareSome(FactoryRoadSegment, type, most, fit);
             }
         }
         foreach (string part in mPartOrder)
         {
-            FactoryRoadSegment.FactorySegmentParts.Prepare(part, mMostParts[part]);
+            PrepareSome(parts, part, mMostParts[part], fit);
+        }
+        if (fit)
+        {
+            // Segments first: the parts they let go of go back to the parts' pools.
+            FactoryRoadSegment.ReleaseUnneeded();
+            parts.ReleaseUnneeded();
         }
 
-        FactoryActors.Prepare(PLAYER_TEMPLATE, racers);
+        // As many racers as the most crowded row has, whatever the row: the pool is the same after every level.
+        FactoryActors.Prepare(PLAYER_TEMPLATE, Math.Max(racers, MostRacers()));
         if (boss != null)
         {
             FactoryActors.Prepare(boss, 1);
         }
         FactoryActors.Prepare(Character.COIN_TYPE, FLYING_COINS);
+    }
+
+    // Pools count objects of type; as what the level needs (kept by the next release) when fitting.
+    private static void PrepareSome<DT, PT>(FactoryBasic<DT, PT> factory, string type, int count, bool needed)
+        where DT : class
+        where PT : Behaviour
+    {
+        if (needed)
+        {
+            factory.PrepareNeeded(type, count);
+        }
+        else
+        {
+            factory.Prepare(type, count);
+        }
+    }
+
+    // The player and the bots of the most crowded row of both tables.
+    private int MostRacers()
+    {
+        if (mMostRacers == 0)
+        {
+            foreach (ParserCsv.Row row in mLevels)
+            {
+                mMostRacers = Math.Max(mMostRacers, row.GetValue<int>("BotsAmount", true) + 1);
+            }
+            foreach (ParserCsv.Row row in mSpecialLevels)
+            {
+                mMostRacers = Math.Max(mMostRacers, row.GetValue<int>("BotsAmount", true) + 1);
+            }
+        }
+        return mMostRacers;
     }
 
     // Makes the biome the current one, and on its first selection reads every segment kind of it.

@@ -127,6 +127,7 @@ public sealed partial class LevelGenerator : Behaviour
         mBotPreferences = null;
         // New tables are prepared anew, also when pieces of the old ones were done ahead.
         mAreTablesPrepared = false;
+        mMostRacers = 0;
         mTablePiecesDone = -1;
         mTablePieces.Clear();
     }

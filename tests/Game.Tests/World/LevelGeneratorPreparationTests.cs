@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Resources;
 using Game.World;
 using Game.World.Actors;
@@ -47,10 +48,34 @@ public sealed class LevelGeneratorPreparationTests
 
         world.LevelIndex.Value = 1;
         world.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
-        // Two more racers; no second start pad or finish, which never lie on the road twice.
-        Assert.Equal(2, builds.Count(static name => name == WorldScene.CHARACTER));
+        // No racer: the first level pooled as many as the most crowded row has. No second start pad or finish,
+        // which never lie on the road twice.
+        Assert.DoesNotContain(WorldScene.CHARACTER, builds);
         Assert.DoesNotContain("ps", builds);
         Assert.DoesNotContain("f", builds);
+    }
+
+    [Fact]
+    public void ADemoOfAShorterLevelLetsGoForGoodOfTheSegmentsTheLongerOneBeforeItNeeded()
+    {
+        using var world = new LevelGeneratorWorld(LevelGeneratorWorld.Levels(
+            LevelGeneratorWorld.Row("Short", 600, 600, 1),
+            LevelGeneratorWorld.Row("Long", 3000, 3000, 1)));
+        world.LevelIndex.Value = 1;
+        world.Generator.Restart(showHUD: false, backToLobby: true, deactivateMagnet: false, demoLevel: true, LevelTypes.Regular);
+        List<WeakReference> longDemo = Segments(world.Scene.Host.Runtime);
+
+        world.LevelIndex.Value = 0;
+        world.Generator.Restart(showHUD: false, backToLobby: true, deactivateMagnet: false, demoLevel: true, LevelTypes.Regular);
+        world.Scene.Step();
+        int kept = Kept(longDemo);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.InRange(kept, 1, longDemo.Count - 1);
+        // Nothing holds on to a segment let go of ("LevelOffset", which lives for the whole run, once did).
+        Assert.Equal(kept, longDemo.Count(static segment => segment.IsAlive));
     }
 
     [Fact]
@@ -161,6 +186,15 @@ public sealed class LevelGeneratorPreparationTests
     }
 
     // Every template of the registry counts the objects it makes, by name.
+    // Kept out of line, so that no local of the test keeps a segment reachable.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static List<WeakReference> Segments(Engine.Runtime runtime) =>
+        [.. runtime.Objects.Select(static sceneObject => sceneObject.GetBehaviour<RoadSegment>()).OfType<RoadSegment>().Select(static segment => new WeakReference(segment))];
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int Kept(List<WeakReference> segments) =>
+        segments.Count(static segment => segment.Target is RoadSegment { SceneObject.IsDestroyed: false });
+
     private static void CountBuilds(TemplateRegistry templates, List<string> builds)
     {
         foreach (string path in templates.Paths.ToList())

@@ -9,8 +9,9 @@ public sealed class CharacterBody : Behaviour
 {
     private readonly List<SceneObject> mBodyParts = [];
 
-    // The parts this body has worn, by template: one worn again is shown again rather than built anew.
+    // The parts this body wears, by template: one worn again in the next race is shown again rather than built anew.
     private readonly Dictionary<string, SceneObject> mWornParts = new(StringComparer.Ordinal);
+    private readonly List<string> mUnworn = [];
     private Character? mCharacter;
 
     /// <summary>Shown over the race leader.</summary>
@@ -59,6 +60,42 @@ public sealed class CharacterBody : Behaviour
             }
             mBodyParts.Add(part);
         }
+        LetGoOfUnworn(mWornParts, mBodyParts, mUnworn);
+    }
+
+    /// <summary>
+    /// Destroys the objects of <paramref name="made"/> that are not in <paramref name="worn"/>: only what is worn now is
+    /// kept, so a rider dressed in many outfits over the races holds one, not every one it ever wore.
+    /// </summary>
+    /// <param name="unworn">A list the caller owns, used for the keys let go of.</param>
+    public static void LetGoOfUnworn(Dictionary<string, SceneObject> made, IReadOnlyList<SceneObject> worn, List<string> unworn)
+    {
+        unworn.Clear();
+        foreach ((string path, SceneObject part) in made)
+        {
+            if (!Contains(worn, part))
+            {
+                unworn.Add(path);
+                part.Destroy();
+            }
+        }
+        foreach (string path in unworn)
+        {
+            made.Remove(path);
+        }
+        unworn.Clear();
+    }
+
+    private static bool Contains(IReadOnlyList<SceneObject> list, SceneObject sceneObject)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] == sceneObject)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     public void ToggleCrown(bool isActive) => Crown?.SetActive(isActive);

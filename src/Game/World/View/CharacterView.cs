@@ -60,8 +60,10 @@ public sealed class CharacterView : Behaviour
     private readonly Action mOnDying;
     private readonly string?[] mPlaceLabels = new string?[LevelGenerator.UNFINISHED_PLACE + 2];
 
-    // The bodies this view has worn, by template: one worn again is shown again, in its first pose, not built anew.
+    // The body this view wears, by template: worn again in the next race it is shown again, in its first pose, not built anew.
     private readonly Dictionary<string, SceneObject> mBodies = new(StringComparer.Ordinal);
+    private readonly List<SceneObject> mWornBody = new(1);
+    private readonly List<string> mUnworn = [];
     private readonly Action<int> mOnFinishReached;
     private Character? mCharacter;
     private Animator? mAnimator;
@@ -183,6 +185,9 @@ public sealed class CharacterView : Behaviour
                 mBodies[template.Path] = body;
             }
             mBodyObject = body;
+            mWornBody.Clear();
+            mWornBody.Add(body!);
+            CharacterBody.LetGoOfUnworn(mBodies, mWornBody, mUnworn);
             mCharacterBody = body!.GetBehaviour<CharacterBody>();
             if (mCharacterBody == null)
             {

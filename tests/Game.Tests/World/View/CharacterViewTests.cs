@@ -140,7 +140,7 @@ public sealed class CharacterViewTests : IDisposable
     }
 
     [Fact]
-    public void ABodyWornAgainIsShownAgainInItsFirstPoseWithItsParts()
+    public void ABodyWornAgainIsShownAgainInItsFirstPoseWithItsPartsAndAnotherOneLetsItGo()
     {
         Character player = mScene.CreateRacer(ViewScene.Selected(1, 1, 1));
         CharacterView view = ViewScene.ViewOf(player);
@@ -152,11 +152,6 @@ public sealed class CharacterViewTests : IDisposable
         mScene.Step(3);
         Assert.Equal("Win", view.Animator!.CurrentStateName);
 
-        view.CharacterOnInitialized(ViewScene.Selected(2, 2, 2), isBot: false, fromAmount: 0);
-        mScene.Step();
-        Assert.NotSame(first, view.CharacterBody);
-        Assert.False(first.SceneObject.ActiveSelf);
-
         view.CharacterOnInitialized(ViewScene.Selected(1, 1, 1), isBot: false, fromAmount: 0);
         Assert.Same(first, view.CharacterBody);
         Assert.True(first.SceneObject.ActiveSelf);
@@ -167,6 +162,17 @@ public sealed class CharacterViewTests : IDisposable
         Assert.False(view.Animator.GetTrigger(CharacterView.FINISHED));
         mScene.Step(3);
         Assert.Equal("Ride", view.Animator.CurrentStateName);
+
+        // Only what is worn is kept: a rider dressed anew over many races holds one outfit, not all it ever wore.
+        view.CharacterOnInitialized(ViewScene.Selected(2, 1, 2), isBot: false, fromAmount: 0);
+        mScene.Step();
+        Assert.NotSame(first, view.CharacterBody);
+        Assert.True(first.SceneObject.IsDestroyed);
+        SceneObject[] secondParts = [.. view.CharacterBody!.BodyParts];
+        view.CharacterOnInitialized(ViewScene.Selected(2, 2, 2), isBot: false, fromAmount: 0);
+        mScene.Step();
+        Assert.True(secondParts[0].IsDestroyed);
+        Assert.Same(secondParts[1], view.CharacterBody!.BodyParts[1]);
     }
 
     [Theory]
