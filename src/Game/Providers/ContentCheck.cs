@@ -430,6 +430,11 @@ public static partial class ContentCheck
         }
         for (int i = 1; i < lines.Count; i++)
         {
+            // The parser drops an empty first cell and shifts the rest of the line one column to the left.
+            if (raw[lines[i] - 1].StartsWith(','))
+            {
+                throw Problem(file, lines[i], "the first cell is empty");
+            }
             if (cellCounts[i] != header.Length)
             {
                 throw Problem(file, lines[i], $"{cellCounts[i]} cells where the header has {header.Length} columns");

@@ -50,6 +50,7 @@ public sealed class ContentCheckTests : IDisposable
     [InlineData("LevelsData.csv", "line 1", "s/Straight/Stright/", "content/LevelsData.csv line 1: column \"Stright\" is no segment of content/Config.Platforms.xml and no level setting")]
     [InlineData("LevelsData.csv", "line 1", "s/,Ramp,/,Ramp,Ramp,/", "content/LevelsData.csv line 1: column \"Ramp\" appears twice")]
     [InlineData("LevelsData.csv", "line 3", "s/,[^,]*$//", "content/LevelsData.csv line 3: 28 cells where the header has 29 columns")]
+    [InlineData("LevelsData.csv", "line 4", "s/^2,/,/", "content/LevelsData.csv line 4: the first cell is empty")]
     [InlineData("BotsData.csv", "line 3", "s/,[^,]*$//", "content/BotsData.csv line 3: 9 cells where the header has 10 columns")]
     [InlineData("BossAndBonusLevels.csv", "line 2", "s/,Forest,.*$/,Forest/", "content/BossAndBonusLevels.csv line 2: 4 cells where the header has 30 columns")]
     [InlineData("LevelsData.csv", "line 2", "s/,920,/,NaN,/", "content/LevelsData.csv line 2: minLength \"NaN\" is not a number")]
