@@ -107,6 +107,7 @@ public static partial class ContentCheck
         DataActor[] actors = Document(actorsProvider, ProviderActors.RESOURCE, "actor");
         Unique(actors, static actor => actor.Type, ProviderActors.RESOURCE, "actor type");
         Require(actors, static actor => actor.Type, ProviderActors.RESOURCE, "actor type", "Character", Root.COIN_ACTOR);
+        Templates(actors, static actor => actor.Type, static actor => actor.Template, ContentNames.ActorTemplates, ProviderActors.RESOURCE, "actor");
         foreach (DataActor actor in actors)
         {
             CheckTuning(actor);
@@ -116,13 +117,16 @@ public static partial class ContentCheck
         Unique(segments, static segment => segment.Type, ProviderRoadSegment.RESOURCE, "segment type");
         Unique(segments, static segment => segment.Template, ProviderRoadSegment.RESOURCE, "segment prefab");
         Require(segments, static segment => segment.Type, ProviderRoadSegment.RESOURCE, "segment type", "ps", "f");
+        Templates(segments, static segment => segment.Type, static segment => segment.Template, ContentNames.SegmentTemplates, ProviderRoadSegment.RESOURCE, "segment");
         var partsProvider = new ProviderSegmentParts(ProviderSegmentParts.RESOURCE);
         DataSegmentPart[] parts = Document(partsProvider, ProviderSegmentParts.RESOURCE, "part");
         Unique(parts, static part => part.Type, ProviderSegmentParts.RESOURCE, "part type");
+        Templates(parts, static part => part.Type, static part => part.Template, ContentNames.PartTemplates, ProviderSegmentParts.RESOURCE, "part");
         var generatorsProvider = new ProviderLevelGenerator(ProviderLevelGenerator.RESOURCE);
         DataLevelGenerator[] generators = Document(generatorsProvider, ProviderLevelGenerator.RESOURCE, "generator");
         Unique(generators, static generator => generator.Type, ProviderLevelGenerator.RESOURCE, "generator type");
         Require(generators, static generator => generator.Type, ProviderLevelGenerator.RESOURCE, "generator type", Root.LEVEL_GENERATOR_TYPE);
+        Templates(generators, static generator => generator.Type, static generator => generator.Template, [Root.LEVEL_GENERATOR_TYPE], ProviderLevelGenerator.RESOURCE, "generator");
         var sounds = new ProviderSounds(ProviderSounds.RESOURCE);
         Unique(Document(sounds, ProviderSounds.RESOURCE, "sound"), static sound => sound.Name, ProviderSounds.RESOURCE, "sound");
         var music = new ProviderMusic(ProviderMusic.RESOURCE);
@@ -480,6 +484,21 @@ public static partial class ContentCheck
             if (!seen.Add(name))
             {
                 throw Problem(FileName(resource, ".xml"), LineOf(resource, "\"" + name + "\"", 2), $"{what} \"{name}\" appears twice");
+            }
+        }
+    }
+
+    // Each item's "prefab" must be an object template the game builds: a misspelt one would load nothing once the game runs.
+    private static void Templates<T>(T[] items, Func<T, string?> type, Func<T, string?> template, IReadOnlyList<string> known, string resource, string what)
+    {
+        foreach (T item in items)
+        {
+            string name = template(item) ?? "";
+            if (!known.Contains(name))
+            {
+                int line = LineOf(resource, "type=\"" + type(item) + "\"", 1);
+                throw Problem(FileName(resource, ".xml"), line,
+                    name.Length == 0 ? $"{what} \"{type(item)}\" has no prefab" : $"{what} \"{type(item)}\": prefab \"{name}\" is no object template of the game");
             }
         }
     }

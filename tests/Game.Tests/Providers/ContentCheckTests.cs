@@ -71,6 +71,8 @@ public sealed class ContentCheckTests : IDisposable
     [InlineData("Config.Sounds.xml", "repeat", "<sound name=\"win\"", "content/Config.Sounds.xml line 9: sound \"win\" appears twice")]
     [InlineData("Config.LevelGenerator.xml", "repeat", "<generator ", "content/Config.LevelGenerator.xml line 6: generator type \"LevelGenerator\" appears twice")]
     [InlineData("Config.Platforms.xml", "first", "<segment prefab=\"ps\"|<\nsegment prefab=\"ps\"", "content/Config.Platforms.xml line 11: Name cannot begin with the '\\n' character, hexadecimal value 0x0A. Line 11, position 6.")]
+    [InlineData("Config.LevelGenerator.xml", "first", "prefab=|prefa=", "content/Config.LevelGenerator.xml line 6: generator \"LevelGenerator\" has no prefab")]
+    [InlineData("Config.Parts.xml", "first", "prefab=\"CoinStack\"|prefab=\"CoinStak\"", "content/Config.Parts.xml line 10: part \"cc\": prefab \"CoinStak\" is no object template of the game")]
     [InlineData("Config.LevelGenerator.xml", "remove", "<generator ", "content/Config.LevelGenerator.xml: there is no <generator> in it")]
     [InlineData("Config.Actors.xml", "first", "type=\"c\"|type=\"Infinity\"", "content/Config.Actors.xml: the game needs the actor type \"c\", which is missing")]
     [InlineData("Config.Actors.xml", "first", "maxZVelocity=\"[^\"]*\"|maxZVelocity=\"NaN\"", "content/Config.Actors.xml line 17: actor \"Character\": maxZVelocity NaN is not a number between -10000 and 10000")]
