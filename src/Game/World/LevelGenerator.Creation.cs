@@ -29,7 +29,7 @@ public sealed partial class LevelGenerator
     private const int DEMO_SEGMENTS = 50;
     private const int RACE_SEGMENTS = 2;
 
-    private readonly Dictionary<string, float> mPlatformWeights = new(StringComparer.Ordinal);
+    private IReadOnlyDictionary<string, float> mPlatformWeights = new Dictionary<string, float>();
     private readonly List<string> mPickedNames = [];
     private readonly List<string> mNameCandidates = [];
     private int mMinLength;
@@ -85,11 +85,7 @@ public sealed partial class LevelGenerator
     {
         LevelRow row = ChooseRow(levelType);
 
-        mPlatformWeights.Clear();
-        foreach (KeyValuePair<string, float> weight in row.Weights)
-        {
-            mPlatformWeights[weight.Key] = weight.Value;
-        }
+        mPlatformWeights = row.Weights;
 
         mMinLength = row.MinLength;
         mMaxLength = row.MaxLength;
