@@ -49,10 +49,11 @@ public static class GameSession
                 throw new StartUpException(problem);
             }
         }
-        if (options.Scene != "gallery" && ContentCheck.FirstProblem() is string content)
+        GameContent? content = null;
+        if (options.Scene != "gallery" && ContentCheck.TryLoad(out content) is string unusable)
         {
             // Before the window opens: a broken file is one line, never a half-working game.
-            throw new StartUpException(content);
+            throw new StartUpException(unusable);
         }
         if (!options.Headless && !WindowHost.IsDisplayAvailable())
         {
@@ -119,7 +120,7 @@ public static class GameSession
             Func<RunReport.GameFigures> figures;
             try
             {
-                figures = LoadScene(runtime, options);
+                figures = LoadScene(runtime, options, content);
             }
             catch (Exception failure) when (failure is InvalidDataException or FileNotFoundException)
             {
@@ -187,7 +188,7 @@ public static class GameSession
     }
 
     /// <summary>The start scene, or a developer scene; returns how the report reads the game's figures at exit.</summary>
-    private static Func<RunReport.GameFigures> LoadScene(Runtime runtime, LaunchOptions options)
+    private static Func<RunReport.GameFigures> LoadScene(Runtime runtime, LaunchOptions options, GameContent? content)
     {
         switch (options.Scene)
         {
@@ -195,10 +196,10 @@ public static class GameSession
                 GalleryScene.Load(runtime);
                 return static () => new RunReport.GameFigures(0, 0, static _ => { });
             case "race":
-                RaceEvents race = RaceScene.Load(runtime, options.Level, options.Seed, options.Autoplay, Console.WriteLine);
+                RaceEvents race = RaceScene.Load(runtime, content!, options.Level, options.Seed, options.Autoplay, Console.WriteLine);
                 return () => new RunReport.GameFigures(0, race.LevelIndex.Value, json => RaceReport.Write(json, race.Results));
             default:
-                Root root = StartScene.Load(runtime);
+                Root root = StartScene.Load(runtime, content: content);
                 if (root.Container.WiringProblems.Count > 0)
                 {
                     // The root stopped on it too; the run ends here rather than with a half-wired game.

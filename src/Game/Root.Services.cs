@@ -49,7 +49,7 @@ public sealed partial class Root
                     service.UserStageCoinsTotal = c.Resolve<Parameter<int>>(ParameterNames.USER_STAGE_COINS_TOTAL)!;
                 })
             .Register(
-                _ => new ServiceRatings(),
+                c => new ServiceRatings { StorePage = c.Resolve<GameContent>()!.Publisher.StorePage },
                 (c, service) =>
                 {
                     service.Popups = c.Resolve<IRouter>(POPUPS)!;

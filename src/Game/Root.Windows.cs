@@ -1,7 +1,6 @@
 using Engine;
 using Engine.Rendering;
 using Frame;
-using Frame.Parsers;
 using Frame.Platform;
 using Frame.Routing;
 using Frame.Signals;
@@ -117,6 +116,7 @@ public sealed partial class Root
             .RegisterWindow<UILoading>((c, w) =>
             {
                 w.LevelGenerator = c.Resolve<LevelGenerator>()!;
+                w.Names = c.Resolve<LevelTables>()!.BotNames;
                 w.Menus = Router(c, MENUS);
             })
             .RegisterWindow<UILobby>((c, w) =>
@@ -133,7 +133,7 @@ public sealed partial class Root
                 w.IsAdvertisementEnabled = Bool(c, ParameterNames.IS_ADVERTISEMENT_ENABLED);
                 w.Ratings = c.Resolve<ServiceRatings>()!;
                 w.WasPremiumShown = Bool(c, ParameterNames.WAS_PREMIUM_SHOWN);
-                w.SpecialLevelsData = c.Resolve<ParserCsv>(SPECIAL_LEVELS_DATA)!.GetRows();
+                w.SpecialLevelsData = c.Resolve<LevelTables>()!.SpecialLevels;
                 w.IsSoundEnabled = Bool(c, ParameterNames.IS_SOUND_ENABLED);
                 w.IsVibrationEnabled = Bool(c, ParameterNames.IS_VIBRATION_ENABLED);
                 w.SpecialLevelsDone = c.Resolve<IParameter<List<int>>>(ParameterNames.SPECIAL_LEVELS_DONE)!;
@@ -222,7 +222,7 @@ public sealed partial class Root
             .RegisterWindow<UIErrorMessage>(null)
             .RegisterWindow<UIGdpr>((c, w) =>
             {
-                PublisherSettings publisher = PublisherSettings.Load();
+                PublisherSettings publisher = c.Resolve<GameContent>()!.Publisher;
                 w.Info = new UIGdpr.Infos(publisher.PrivacyPage, publisher.TermsPage);
             });
     }

@@ -1,5 +1,4 @@
 using Frame;
-using Frame.Parsers;
 using Frame.Signals;
 using Game.Factories;
 using Game.Providers;
@@ -19,29 +18,26 @@ public sealed partial class Root
     public const string BOTS_DATA = "BotsData";
 
     /// <summary>Registers the world's objects for a scene without menus; <paramref name="events"/> makes the sink the level generator reports to.</summary>
-    public static void RegisterWorld(Container container, CameraController cameraController, CurvatureChanger curvatureChanger, Func<Container, IEvents> events)
+    public static void RegisterWorld(Container container, GameContent content, CameraController cameraController, CurvatureChanger curvatureChanger, Func<Container, IEvents> events)
     {
-        RegisterContent(container);
+        RegisterContent(container, content);
         RegisterFactories(container, curvatureChanger, events);
         RegisterCameras(container, cameraController, curvatureChanger);
     }
 
-    /// <summary>The content providers and the three level tables.</summary>
-    private static void RegisterContent(Container container)
+    /// <summary>The content providers and the level tables, as read and checked before start-up.</summary>
+    private static void RegisterContent(Container container, GameContent content)
     {
         container
-            .Register(_ => new ProviderRoadSegment(ProviderRoadSegment.RESOURCE))
-            .Register(_ => new ProviderSegmentParts(ProviderSegmentParts.RESOURCE))
-            .Register(_ => new ProviderActors(ProviderActors.RESOURCE))
-            .Register(_ => new ProviderLevelGenerator(ProviderLevelGenerator.RESOURCE))
-            .Register(_ => new ProviderRewardSeries(ProviderRewardSeries.RESOURCE))
-            .Register(_ => new ProviderSounds(ProviderSounds.RESOURCE))
-            .Register(_ => new ProviderMusic(ProviderMusic.RESOURCE))
-            .Register(_ => new ProviderDailyQuests(ProviderDailyQuests.RESOURCE));
-        container
-            .Register(LEVELS_DATA, _ => new ParserCsv(LEVELS_DATA))
-            .Register(SPECIAL_LEVELS_DATA, _ => new ParserCsv(SPECIAL_LEVELS_RESOURCE))
-            .Register(BOTS_DATA, _ => new ParserCsv(BOTS_DATA));
+            .Register(_ => content.Segments)
+            .Register(_ => content.Parts)
+            .Register(_ => content.Actors)
+            .Register(_ => content.Generators)
+            .Register(_ => content.RewardSeries)
+            .Register(_ => content.Sounds)
+            .Register(_ => content.Music)
+            .Register(_ => content.DailyQuests)
+            .Register(_ => content.Tables);
     }
 
     /// <summary>The four factories and the level generator, which reports to the level events.</summary>
@@ -57,9 +53,7 @@ public sealed partial class Root
             .Register(c => new FactoryLevelGenerator(
                 c.Resolve<Plant>()!,
                 c.Resolve<ProviderLevelGenerator>()!,
-                c.Resolve<ParserCsv>(LEVELS_DATA)!.GetRows(),
-                c.Resolve<ParserCsv>(SPECIAL_LEVELS_DATA)!.GetRows(),
-                c.Resolve<ParserCsv>(BOTS_DATA)!.GetRows()));
+                c.Resolve<LevelTables>()!));
         container.Register(
             c => c.Resolve<FactoryLevelGenerator>()!.Create(LEVEL_GENERATOR_TYPE)!,
             (c, generator) =>
@@ -87,17 +81,9 @@ public sealed partial class Root
             .Register(_ => curvatureChanger, (c, curvature) => curvature.LevelGenerator = c.Resolve<LevelGenerator>());
     }
 
-    /// <summary>Loads the content the world needs, in start-up order: actors, level generator, reward series, sounds, music, daily quests; then the factories.</summary>
+    /// <summary>Starts the factories on the content read before start-up.</summary>
     public static void InitializeWorld(Container container)
     {
-        container.Resolve<ProviderActors>()!.Initialize();
-        container.Resolve<ProviderLevelGenerator>()!.Initialize();
-        container.Resolve<ProviderRewardSeries>()!.Initialize();
-        container.Resolve<ProviderSounds>()!.Initialize();
-        container.Resolve<ProviderMusic>()!.Initialize();
-        container.Resolve<ProviderDailyQuests>()!.Initialize();
-        container.Resolve<ProviderRoadSegment>()!.Initialize();
-        container.Resolve<ProviderSegmentParts>()!.Initialize();
         container.Resolve<FactoryActors>()!.Initialize();
         container.Resolve<FactoryLevelGenerator>()!.Initialize();
         container.Resolve<FactorySegmentParts>()!.Initialize();

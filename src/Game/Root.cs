@@ -11,6 +11,7 @@ using Frame.Signals;
 using Game.Factories;
 using Game.Providers;
 using Game.Services;
+using Game.Templates.Widgets;
 using Game.World;
 using Game.World.Actors;
 using Game.World.UI;
@@ -39,6 +40,9 @@ public sealed partial class Root : Behaviour
     /// <summary>The local wall clock the daily quests are timed by; a test sets its own before the root wakes.</summary>
     public IClock Clock { get; set; } = SystemClock.Instance;
 
+    /// <summary>All content, read and checked before start-up; read here when nobody did (a test starting the game alone).</summary>
+    public GameContent? Content { get; set; }
+
     /// <summary>The container that owns every service, parameter and window for the whole run.</summary>
     public Container Container { get; private set; } = null!;
 
@@ -60,8 +64,11 @@ public sealed partial class Root : Behaviour
             .Register<SceneObjectProvider>();
         IClock clock = Clock;
         container.Register(_ => clock);
+        GameContent content = Content ??= ContentCheck.Load();
+        container.Register(_ => content);
+        BiomeCatalog.UseLevels(SceneObject.Runtime, content.Tables.Levels);
         RegisterParameters(container);
-        RegisterContent(container);
+        RegisterContent(container, content);
         RegisterServices(container);
         RegisterFactories(container, CurvatureChanger);
         RegisterAnalyticsAndAdverts(container);
@@ -76,7 +83,7 @@ public sealed partial class Root : Behaviour
 
         container.Resolve<Settings>()!.Initialize();
         ApplicationServices application = Runtime.Current.Application;
-        PublisherSettings publisher = PublisherSettings.Load();
+        PublisherSettings publisher = content.Publisher;
         bool debug = application.IsEditor || application.IsDebugBuild;
 
         RemoteConfigParameters remote = RemoteParameters(container, application);

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Rendering;
+using Game.Providers;
 using Game.World;
 
 namespace Game;
@@ -12,7 +13,8 @@ public static class StartScene
 
     /// <summary>Lays the start scene; the root builds the whole game while it is created.</summary>
     /// <param name="clock">The wall clock of the game; the machine's own when none is given.</param>
-    public static Root Load(Runtime runtime, IClock? clock = null)
+    /// <param name="content">The content read and checked before start-up; the root reads it when none is given.</param>
+    public static Root Load(Runtime runtime, IClock? clock = null, GameContent? content = null)
     {
         Root? root = null;
         runtime.LoadScene(r =>
@@ -31,6 +33,7 @@ public static class StartScene
             root.CameraController = cameraController;
             root.CurvatureChanger = curvatureChanger;
             root.Clock = clock ?? SystemClock.Instance;
+            root.Content = content;
             sceneObject.SetActive(true);
         });
         return root!;

@@ -110,36 +110,44 @@ public class ParserCsv
             {
                 return default;
             }
+            if (TryConvert(cell, out T? value, out Exception? failure) || ignoreNonConvertable)
+            {
+                return value;
+            }
+            string message = string.Format(CultureInfo.InvariantCulture,
+                "[ParserCsv] not possible to convert value '{0}' to type '{1}'!", cell, typeof(T).FullName);
+            throw new Exception(message, failure);
+        }
+
+        /// <summary>
+        /// The cell converted to T by the rules of <see cref="GetValue{T}"/> and true; the default of T and false when
+        /// there is no such column or the cell does not convert.
+        /// </summary>
+        public bool TryGetValue<T>(string columnName, out T? value)
+        {
+            value = default;
+            return mCells.TryGetValue(columnName, out string? cell) && TryConvert(cell, out value, out _);
+        }
+
+        private static bool TryConvert<T>(string cell, out T? value, out Exception? failure)
+        {
+            failure = null;
             if (cell is T same)
             {
-                return same;
+                value = same;
+                return true;
             }
             try
             {
-                return (T)Convert.ChangeType(cell, typeof(T), CultureInfo.InvariantCulture);
+                value = (T)Convert.ChangeType(cell, typeof(T), CultureInfo.InvariantCulture);
+                return true;
             }
             catch (Exception exception) when (exception is FormatException or InvalidCastException or OverflowException)
             {
-                if (ignoreNonConvertable)
-                {
-                    return default;
-                }
-                string message = string.Format(CultureInfo.InvariantCulture,
-                    "[ParserCsv] not possible to convert value '{0}' to type '{1}'!", cell, typeof(T).FullName);
-                throw new Exception(message, exception);
-            }
-        }
-
-        /// <summary>The raw cell (T is string in practice) and true, or the default of T and false without the column.</summary>
-        public bool TryGetValue<T>(string columnName, out T? value)
-        {
-            if (!mCells.TryGetValue(columnName, out string? cell))
-            {
                 value = default;
+                failure = exception;
                 return false;
             }
-            value = (T)(object)cell;
-            return true;
         }
     }
 }

@@ -10,11 +10,12 @@ using Game.World;
 
 namespace Game.Providers;
 
-/// <summary>Reads every content table and document once, before the game starts, and finds the first thing in them the game cannot run with.</summary>
+/// <summary>Reads every content table and document once, before the game starts, into the checked records the game runs on.</summary>
 /// <remarks>
-/// A broken file must stop the game with one line that names the file, the line and what is wrong, before a window
-/// opens, instead of a race that breaks halfway. The tables are read with the game's own CSV parser and the
-/// documents with the providers themselves; the limits are the ones the world is built for, not taste.
+/// This is the one place that knows each file's shape. A broken file must stop the game with one line that names the
+/// file, the line and what is wrong, before a window opens, instead of a race that breaks halfway. The tables are read
+/// with the game's own CSV parser and the documents with the providers themselves; the limits are the ones the world
+/// is built for, not taste.
 /// </remarks>
 public static partial class ContentCheck
 {
@@ -46,54 +47,95 @@ public static partial class ContentCheck
         "MinCurvatureSpeed", "MaxCurvatureSpeed",
     ];
 
+    // Texts every level row has, besides the numbers.
+    private static readonly string[] mLevelTexts = ["Name", "Biome", "ItemName", "Boss"];
+
     private static readonly string[] mBotColumns = ["Personality", "MinChance", "MaxChance"];
 
     /// <summary>Null when all content is usable; otherwise one line: "content/FILE line N: what is wrong".</summary>
-    public static string? FirstProblem()
+    public static string? FirstProblem() => TryLoad(out _);
+
+    /// <summary>Reads all content; null and the content when it is usable, otherwise one line: "content/FILE line N: what is wrong".</summary>
+    public static string? TryLoad(out GameContent? content)
     {
+        content = null;
         try
         {
-            Run();
+            content = Load();
             return null;
         }
         catch (ContentProblem problem)
         {
             return problem.Message;
         }
+    }
+
+    /// <summary>Reads and checks all content.</summary>
+    /// <exception cref="ContentProblem">Something in it the game cannot run with; the message is the one line to show.</exception>
+    public static GameContent Load()
+    {
+        try
+        {
+            return Read();
+        }
         catch (InvalidDataException unreadable) when (unreadable.Message.StartsWith("content/", StringComparison.Ordinal))
         {
             // A pipe or device among the content files, said by the reader itself.
-            return unreadable.Message;
+            throw new ContentProblem(unreadable.Message);
         }
     }
 
-    private static void Run()
+    /// <summary>The rows of a level table whose text is given, checked as the game checks its own.</summary>
+    /// <param name="weights">The segment templates the table may weigh.</param>
+    /// <param name="bosses">The actor types a level may name as its boss.</param>
+    /// <param name="biomes">The biome cells allowed; "0" among them lets a level have none.</param>
+    /// <exception cref="ContentProblem">The table has a defect.</exception>
+    public static List<LevelRow> LevelRows(string file, string text, IReadOnlySet<string> weights, IReadOnlySet<string> bosses, IReadOnlyList<string> biomes, bool isSpecial) =>
+        CheckLevels(ReadTable(file, text), weights, bosses, biomes, isSpecial);
+
+    /// <summary>The rows of a bot table whose text is given.</summary>
+    /// <exception cref="ContentProblem">The table has a defect.</exception>
+    public static List<BotRow> BotRows(string file, string text) => CheckBots(ReadTable(file, text));
+
+    private static GameContent Read()
     {
         PublisherSettings publisher = Guard("Config.Publisher.json", () => PublisherSettings.Load());
         AnalyticsSection(publisher.AndroidAnalytics, "android");
         AnalyticsSection(publisher.IosAnalytics, "ios");
 
-        DataActor[] actors = Document(new ProviderActors(ProviderActors.RESOURCE), ProviderActors.RESOURCE, "actor");
+        var actorsProvider = new ProviderActors(ProviderActors.RESOURCE);
+        DataActor[] actors = Document(actorsProvider, ProviderActors.RESOURCE, "actor");
         Unique(actors, static actor => actor.Type, ProviderActors.RESOURCE, "actor type");
         Require(actors, static actor => actor.Type, ProviderActors.RESOURCE, "actor type", "Character", Root.COIN_ACTOR);
+        Templates(actors, static actor => actor.Type, static actor => actor.Template, ContentNames.ActorTemplates, ProviderActors.RESOURCE, "actor");
         foreach (DataActor actor in actors)
         {
             CheckTuning(actor);
         }
-        DataRoadSegment[] segments = Document(new ProviderRoadSegment(ProviderRoadSegment.RESOURCE), ProviderRoadSegment.RESOURCE, "segment");
+        var segmentsProvider = new ProviderRoadSegment(ProviderRoadSegment.RESOURCE);
+        DataRoadSegment[] segments = Document(segmentsProvider, ProviderRoadSegment.RESOURCE, "segment");
         Unique(segments, static segment => segment.Type, ProviderRoadSegment.RESOURCE, "segment type");
         Unique(segments, static segment => segment.Template, ProviderRoadSegment.RESOURCE, "segment prefab");
         Require(segments, static segment => segment.Type, ProviderRoadSegment.RESOURCE, "segment type", "ps", "f");
-        DataSegmentPart[] parts = Document(new ProviderSegmentParts(ProviderSegmentParts.RESOURCE), ProviderSegmentParts.RESOURCE, "part");
+        Templates(segments, static segment => segment.Type, static segment => segment.Template, ContentNames.SegmentTemplates, ProviderRoadSegment.RESOURCE, "segment");
+        var partsProvider = new ProviderSegmentParts(ProviderSegmentParts.RESOURCE);
+        DataSegmentPart[] parts = Document(partsProvider, ProviderSegmentParts.RESOURCE, "part");
         Unique(parts, static part => part.Type, ProviderSegmentParts.RESOURCE, "part type");
-        DataLevelGenerator[] generators = Document(new ProviderLevelGenerator(ProviderLevelGenerator.RESOURCE), ProviderLevelGenerator.RESOURCE, "generator");
+        Templates(parts, static part => part.Type, static part => part.Template, ContentNames.PartTemplates, ProviderSegmentParts.RESOURCE, "part");
+        var generatorsProvider = new ProviderLevelGenerator(ProviderLevelGenerator.RESOURCE);
+        DataLevelGenerator[] generators = Document(generatorsProvider, ProviderLevelGenerator.RESOURCE, "generator");
         Unique(generators, static generator => generator.Type, ProviderLevelGenerator.RESOURCE, "generator type");
         Require(generators, static generator => generator.Type, ProviderLevelGenerator.RESOURCE, "generator type", Root.LEVEL_GENERATOR_TYPE);
-        Unique(Document(new ProviderSounds(ProviderSounds.RESOURCE), ProviderSounds.RESOURCE, "sound"), static sound => sound.Name, ProviderSounds.RESOURCE, "sound");
-        Unique(Document(new ProviderMusic(ProviderMusic.RESOURCE), ProviderMusic.RESOURCE, "track"), static track => track.Name, ProviderMusic.RESOURCE, "track");
-        Document(new ProviderDailyQuests(ProviderDailyQuests.RESOURCE), ProviderDailyQuests.RESOURCE, "quest");
-        Document(new ProviderRewardSeries(ProviderRewardSeries.RESOURCE), ProviderRewardSeries.RESOURCE, "rewardSeries");
-        CheckStore();
+        Templates(generators, static generator => generator.Type, static generator => generator.Template, [Root.LEVEL_GENERATOR_TYPE], ProviderLevelGenerator.RESOURCE, "generator");
+        var sounds = new ProviderSounds(ProviderSounds.RESOURCE);
+        Unique(Document(sounds, ProviderSounds.RESOURCE, "sound"), static sound => sound.Name, ProviderSounds.RESOURCE, "sound");
+        var music = new ProviderMusic(ProviderMusic.RESOURCE);
+        Unique(Document(music, ProviderMusic.RESOURCE, "track"), static track => track.Name, ProviderMusic.RESOURCE, "track");
+        var quests = new ProviderDailyQuests(ProviderDailyQuests.RESOURCE);
+        Document(quests, ProviderDailyQuests.RESOURCE, "quest");
+        var rewards = new ProviderRewardSeries(ProviderRewardSeries.RESOURCE);
+        Document(rewards, ProviderRewardSeries.RESOURCE, "rewardSeries");
+        ProviderStore store = CheckStore();
 
         var weights = new HashSet<string>(StringComparer.Ordinal);
         foreach (DataRoadSegment segment in segments)
@@ -104,14 +146,49 @@ public static partial class ContentCheck
             }
         }
         var bosses = new HashSet<string>(actors.Select(static actor => actor.Type ?? ""), StringComparer.Ordinal);
-        CheckLevels(Root.LEVELS_DATA, weights, bosses, isSpecial: false);
-        CheckLevels(Root.SPECIAL_LEVELS_RESOURCE, weights, bosses, isSpecial: true);
-        CheckBots();
-        string names = ContentResources.LoadText(LevelGenerator.BOT_NAMES) ?? throw Problem(FileName(LevelGenerator.BOT_NAMES, ".txt"), 0, "the file is missing");
-        if (names.Split('\n').All(string.IsNullOrWhiteSpace))
+        List<LevelRow> levels = CheckLevels(ReadTable(Root.LEVELS_DATA), weights, bosses, ContentNames.Biomes, isSpecial: false);
+        List<LevelRow> specialLevels = CheckLevels(ReadTable(Root.SPECIAL_LEVELS_RESOURCE), weights, bosses, ContentNames.Biomes, isSpecial: true);
+        List<BotRow> bots = CheckBots(ReadTable(Root.BOTS_DATA));
+        return new GameContent
         {
-            throw Problem(FileName(LevelGenerator.BOT_NAMES, ".txt"), 0, "there are no names in it");
+            Publisher = publisher,
+            Actors = actorsProvider,
+            Segments = segmentsProvider,
+            Parts = partsProvider,
+            Generators = generatorsProvider,
+            Sounds = sounds,
+            Music = music,
+            DailyQuests = quests,
+            RewardSeries = rewards,
+            Store = store,
+            Tables = new LevelTables(levels, specialLevels, bots, BotNames()),
+        };
+    }
+
+    private static List<string> BotNames()
+    {
+        string file = FileName(LevelGenerator.BOT_NAMES, ".txt");
+        return BotNames(file, ContentResources.LoadText(LevelGenerator.BOT_NAMES) ?? throw Problem(file, 0, "the file is missing"));
+    }
+
+    /// <summary>The bots' names of a names' file whose text is given: one name a line, line ends of either kind, blank lines left out.</summary>
+    /// <exception cref="ContentProblem">There is no name in it.</exception>
+    public static List<string> BotNames(string file, string text)
+    {
+        var names = new List<string>();
+        foreach (string line in text.Split('\n'))
+        {
+            string name = line.TrimEnd('\r');
+            if (name.Length > 0)
+            {
+                names.Add(name);
+            }
         }
+        if (names.All(string.IsNullOrWhiteSpace))
+        {
+            throw Problem(file, 0, "there are no names in it");
+        }
+        return names;
     }
 
     // The setting's reader names the field; the line is where that field stands inside its section.
@@ -131,9 +208,10 @@ public static partial class ContentCheck
     }
 
     // The store's cells: each a known skin of its tab's slot, each skin once, prices and advert counts a player can meet.
-    private static void CheckStore()
+    private static ProviderStore CheckStore()
     {
-        DataStoreCategory[] tabs = Document(new ProviderStore(), ProviderStore.RESOURCE, "category");
+        var store = new ProviderStore();
+        DataStoreCategory[] tabs = Document(store, ProviderStore.RESOURCE, "category");
         Unique(tabs, static tab => tab.Slot.ToString(), ProviderStore.RESOURCE, "slot");
         DataStoreItem[] cells = [.. tabs.SelectMany(static tab => tab.Items ?? [])];
         Unique(cells, static cell => cell.Name, ProviderStore.RESOURCE, "item");
@@ -157,6 +235,7 @@ public static partial class ContentCheck
                 }
             }
         }
+        return store;
     }
 
     private static void CheckTuning(DataActor actor)
@@ -179,10 +258,9 @@ public static partial class ContentCheck
         }
     }
 
-    private static void CheckLevels(string resource, HashSet<string> weights, HashSet<string> bosses, bool isSpecial)
+    private static List<LevelRow> CheckLevels(Table table, IReadOnlySet<string> weights, IReadOnlySet<string> bosses, IReadOnlyList<string> biomes, bool isSpecial)
     {
-        Table table = ReadTable(resource);
-        string[] required = isSpecial ? ["levelIndex", "IsFree", "Biome", .. mLevelNumbers] : ["Biome", .. mLevelNumbers];
+        string[] required = isSpecial ? ["levelIndex", "IsFree", .. mLevelTexts, .. mLevelNumbers] : [.. mLevelTexts, .. mLevelNumbers];
         table.RequireColumns(required);
         foreach (string column in table.Header)
         {
@@ -195,67 +273,95 @@ public static partial class ContentCheck
         {
             throw Problem(table.File, 1, "the table has no levels");
         }
+        var rows = new List<LevelRow>(table.Rows.Count);
         var indices = new HashSet<int>();
         for (int i = 0; i < table.Rows.Count; i++)
         {
             int line = table.Lines[i];
             float minLength = table.Number(i, "minLength", 1f, MAX_LEVEL_LENGTH);
-            table.Number(i, "maxLength", minLength, MAX_LEVEL_LENGTH);
-            table.Whole(i, "BotsAmount", 0, MAX_BOTS);
+            float maxLength = table.Number(i, "maxLength", minLength, MAX_LEVEL_LENGTH);
+            int botsAmount = table.Whole(i, "BotsAmount", 0, MAX_BOTS);
             float minSpeed = table.Number(i, "MinSpeed", 0.01f, 10f);
-            table.Number(i, "MaxSpeed", minSpeed, 10f);
-            table.Number(i, "BotSkins", 0f, 1000f);
-            table.Number(i, "DeathTime", 0.01f, 3600f);
-            table.Number(i, "MinCurvature", -100f, 100f);
-            table.Number(i, "MaxCurvature", -100f, 100f);
-            table.Number(i, "MinCurvatureSpeed", 0f, 100f);
-            table.Number(i, "MaxCurvatureSpeed", 0f, 100f);
+            float maxSpeed = table.Number(i, "MaxSpeed", minSpeed, 10f);
+            float botSkins = table.Number(i, "BotSkins", 0f, 1000f);
+            float deathTime = table.Number(i, "DeathTime", 0.01f, 3600f);
+            float minCurvature = table.Number(i, "MinCurvature", -100f, 100f);
+            float maxCurvature = table.Number(i, "MaxCurvature", -100f, 100f);
+            float minCurvatureSpeed = table.Number(i, "MinCurvatureSpeed", 0f, 100f);
+            float maxCurvatureSpeed = table.Number(i, "MaxCurvatureSpeed", 0f, 100f);
             string biome = table.Text(i, "Biome");
-            if (!ContentNames.Biomes.Contains(biome))
+            if (!biomes.Contains(biome))
             {
-                throw Problem(table.File, line, $"Biome \"{biome}\" is not one of {string.Join(", ", ContentNames.Biomes)}");
+                throw Problem(table.File, line, $"Biome \"{biome}\" is not one of {string.Join(", ", biomes)}");
             }
+            var rowWeights = new Dictionary<string, float>(StringComparer.Ordinal);
             float total = 0f;
             foreach (string column in table.Header)
             {
                 if (weights.Contains(column))
                 {
-                    total += table.Number(i, column, 0f, 1_000_000f);
+                    float weight = table.Number(i, column, 0f, 1_000_000f);
+                    rowWeights[column] = weight;
+                    total += weight;
                 }
             }
             if (total <= 0f)
             {
                 throw Problem(table.File, line, "no segment has a weight above 0");
             }
-            if (!isSpecial)
-            {
-                continue;
-            }
-            int index = table.Whole(i, "levelIndex", 0, int.MaxValue);
-            if (!indices.Add(index))
-            {
-                throw Problem(table.File, line, $"levelIndex {index} appears twice");
-            }
-            if (!bool.TryParse(table.Text(i, "IsFree"), out _))
-            {
-                throw Problem(table.File, line, "IsFree is not True or False");
-            }
-            string boss = table.Rows[i].TryGetValue("Boss", out string? named) ? named ?? "0" : "0";
-            if (boss != "0" && !bosses.Contains(boss))
+            string? boss = TextOrNone(table.Text(i, "Boss"));
+            if (boss != null && !bosses.Contains(boss))
             {
                 throw Problem(table.File, line, $"Boss \"{boss}\" is no actor type of {FileName(ProviderActors.RESOURCE, ".xml")}");
             }
+            int index = 0;
+            bool isFree = false;
+            if (isSpecial)
+            {
+                index = table.Whole(i, "levelIndex", 0, int.MaxValue);
+                if (!indices.Add(index))
+                {
+                    throw Problem(table.File, line, $"levelIndex {index} appears twice");
+                }
+                if (!bool.TryParse(table.Text(i, "IsFree"), out isFree))
+                {
+                    throw Problem(table.File, line, "IsFree is not True or False");
+                }
+            }
+            rows.Add(new LevelRow
+            {
+                Line = line,
+                LevelIndex = index,
+                IsFree = isFree,
+                Name = TextOrNone(table.Text(i, "Name")),
+                Biome = TextOrNone(biome),
+                MinLength = (int)minLength,
+                MaxLength = (int)maxLength,
+                BotsAmount = botsAmount,
+                MinSpeed = minSpeed,
+                MaxSpeed = maxSpeed,
+                BotSkins = (int)botSkins,
+                DeathTime = deathTime,
+                MinCurvature = minCurvature,
+                MaxCurvature = maxCurvature,
+                MinCurvatureSpeed = minCurvatureSpeed,
+                MaxCurvatureSpeed = maxCurvatureSpeed,
+                ItemName = TextOrNone(table.Text(i, "ItemName")),
+                Boss = boss,
+                Weights = rowWeights,
+            });
         }
+        return rows;
     }
 
-    private static void CheckBots()
+    private static List<BotRow> CheckBots(Table table)
     {
-        Table table = ReadTable(Root.BOTS_DATA);
         table.RequireColumns(mBotColumns);
         if (table.Rows.Count == 0)
         {
             throw Problem(table.File, 1, "the table has no bots");
         }
+        var rows = new List<BotRow>(table.Rows.Count);
         var personalities = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < table.Rows.Count; i++)
         {
@@ -265,7 +371,8 @@ public static partial class ContentCheck
                 throw Problem(table.File, table.Lines[i], $"Personality \"{personality}\" appears twice");
             }
             float min = table.Number(i, "MinChance", 0f, 1f);
-            table.Number(i, "MaxChance", min, 1f);
+            float max = table.Number(i, "MaxChance", min, 1f);
+            var preferences = new Dictionary<string, float>(StringComparer.Ordinal);
             foreach (string column in table.Header)
             {
                 if (Array.IndexOf(mBotColumns, column) >= 0)
@@ -276,15 +383,24 @@ public static partial class ContentCheck
                 {
                     throw Problem(table.File, 1, $"column \"{column}\" is no bot target ({string.Join(", ", ContentNames.BotTargets)})");
                 }
-                table.Number(i, column, 0f, 1_000_000f);
+                preferences[column] = table.Number(i, column, 0f, 1_000_000f);
             }
+            rows.Add(new BotRow { Line = table.Lines[i], Personality = personality, MinChance = min, MaxChance = max, Preferences = preferences });
         }
+        return rows;
     }
+
+    // The parser keeps an empty cell as "0": in a text column that means none.
+    private static string? TextOrNone(string cell) => cell.Length == 0 || cell == LevelGenerator.NONE ? null : cell;
 
     private static Table ReadTable(string resource)
     {
         string file = FileName(resource, ".csv");
-        string text = ContentResources.LoadText(resource) ?? throw Problem(file, 0, "the file is missing");
+        return ReadTable(file, ContentResources.LoadText(resource) ?? throw Problem(file, 0, "the file is missing"));
+    }
+
+    private static Table ReadTable(string file, string text)
+    {
         // The parser skips empty lines: keep the file's own line number of each line it reads.
         var lines = new List<int>();
         var cellCounts = new List<int>();
@@ -318,12 +434,17 @@ public static partial class ContentCheck
         }
         for (int i = 1; i < lines.Count; i++)
         {
+            // The parser drops an empty first cell and shifts the rest of the line one column to the left.
+            if (raw[lines[i] - 1].StartsWith(','))
+            {
+                throw Problem(file, lines[i], "the first cell is empty");
+            }
             if (cellCounts[i] != header.Length)
             {
                 throw Problem(file, lines[i], $"{cellCounts[i]} cells where the header has {header.Length} columns");
             }
         }
-        List<ParserCsv.Row> rows = new ParserCsv(resource).GetRows();
+        List<ParserCsv.Row> rows = new ParserCsv(file, _ => text).GetRows();
         return new Table(file, [.. header.Select(static column => column.Trim('"'))], rows, lines.GetRange(1, lines.Count - 1));
     }
 
@@ -363,6 +484,21 @@ public static partial class ContentCheck
             if (!seen.Add(name))
             {
                 throw Problem(FileName(resource, ".xml"), LineOf(resource, "\"" + name + "\"", 2), $"{what} \"{name}\" appears twice");
+            }
+        }
+    }
+
+    // Each item's "prefab" must be an object template the game builds: a misspelt one would load nothing once the game runs.
+    private static void Templates<T>(T[] items, Func<T, string?> type, Func<T, string?> template, IReadOnlyList<string> known, string resource, string what)
+    {
+        foreach (T item in items)
+        {
+            string name = template(item) ?? "";
+            if (!known.Contains(name))
+            {
+                int line = LineOf(resource, "type=\"" + type(item) + "\"", 1);
+                throw Problem(FileName(resource, ".xml"), line,
+                    name.Length == 0 ? $"{what} \"{type(item)}\" has no prefab" : $"{what} \"{type(item)}\": prefab \"{name}\" is no object template of the game");
             }
         }
     }
@@ -511,5 +647,4 @@ public static partial class ContentCheck
         }
     }
 
-    private sealed class ContentProblem(string message) : Exception(message);
 }

@@ -11,14 +11,14 @@ namespace Game.Race;
 /// after another, without the menus; every result is printed and kept for the report.</summary>
 public static class RaceScene
 {
-    public static RaceEvents Load(Runtime runtime, int? levelIndex, int? levelSeed, bool autoplay, Action<string> print)
+    public static RaceEvents Load(Runtime runtime, GameContent content, int? levelIndex, int? levelSeed, bool autoplay, Action<string> print)
     {
         RaceEvents? events = null;
-        runtime.LoadScene(_ => events = Build(runtime, levelIndex, levelSeed, autoplay, print));
+        runtime.LoadScene(_ => events = Build(runtime, content, levelIndex, levelSeed, autoplay, print));
         return events!;
     }
 
-    private static RaceEvents Build(Runtime runtime, int? levelIndex, int? levelSeed, bool autoplay, Action<string> print)
+    private static RaceEvents Build(Runtime runtime, GameContent content, int? levelIndex, int? levelSeed, bool autoplay, Action<string> print)
     {
         CameraController cameraController = CameraRig.BuildCamera();
         CurvatureChanger curvature = CameraRig.BuildCurvature();
@@ -27,7 +27,7 @@ public static class RaceScene
         var container = new Container();
         container.Register<Settings>().Register<Plant>().Register<SceneObjectProvider>();
         Root.RegisterParameters(container);
-        Root.RegisterWorld(container, cameraController, curvature, _ => events);
+        Root.RegisterWorld(container, content, cameraController, curvature, _ => events);
         if (levelIndex.HasValue)
         {
             container.Resolve<IParameter<int>>(ParameterNames.LEVEL_INDEX)!.Value = levelIndex.Value;

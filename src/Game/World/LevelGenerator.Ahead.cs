@@ -1,4 +1,3 @@
-using Frame.Parsers;
 using Game.Providers;
 
 namespace Game.World;
@@ -48,11 +47,11 @@ public sealed partial class LevelGenerator
         PlanTablePieces(mSpecialLevels, biomes, records);
     }
 
-    private void PlanTablePieces(IReadOnlyList<ParserCsv.Row> rows, HashSet<string> biomes, IReadOnlyList<DataRoadSegment> records)
+    private void PlanTablePieces(IReadOnlyList<LevelRow> rows, HashSet<string> biomes, IReadOnlyList<DataRoadSegment> records)
     {
-        foreach (ParserCsv.Row row in rows)
+        foreach (LevelRow row in rows)
         {
-            string? biome = TextOrNone(row, "Biome");
+            string? biome = row.Biome;
             if (biomes.Add(biome ?? string.Empty))
             {
                 for (int i = 0; i < records.Count; i++)
@@ -63,7 +62,7 @@ public sealed partial class LevelGenerator
                     }
                 }
             }
-            if (TextOrNone(row, "Boss") is string boss)
+            if (row.Boss is string boss)
             {
                 mTablePieces.Add(new TablePiece(null, null, boss));
             }

@@ -1,8 +1,7 @@
 using System.Globalization;
 using Engine;
 using Engine.Diagnostics;
-using Engine.Resources;
-using Frame.Parsers;
+using Game.Providers;
 using Game.World.Actors;
 using Game.World.Input;
 
@@ -30,11 +29,9 @@ public sealed partial class LevelGenerator
     private const int DEMO_SEGMENTS = 50;
     private const int RACE_SEGMENTS = 2;
 
-    private readonly Dictionary<string, float> mPlatformWeights = new(StringComparer.Ordinal);
+    private IReadOnlyDictionary<string, float> mPlatformWeights = new Dictionary<string, float>();
     private readonly List<string> mPickedNames = [];
     private readonly List<string> mNameCandidates = [];
-    private List<string>? mBotNames;
-    private Dictionary<string, float>[]? mBotPreferences;
     private int mMinLength;
     private int mMaxLength;
     private float mMinBotSpeed;
@@ -42,7 +39,7 @@ public sealed partial class LevelGenerator
     private string? mBossName;
 
     /// <summary>The row the level is made from: the regular row of the wrapped "LevelIndex", or the special row offered at it.</summary>
-    private ParserCsv.Row ChooseRow(LevelTypes levelType)
+    private LevelRow ChooseRow(LevelTypes levelType)
     {
         if (mLevels.Count == 0)
         {
@@ -55,12 +52,9 @@ public sealed partial class LevelGenerator
         {
             return mLevels[index];
         }
-        foreach (ParserCsv.Row row in mSpecialLevels)
+        if (LevelTables.FindSpecialLevel(mSpecialLevels, levelIndex) is LevelRow special)
         {
-            if (row.GetValue<int>("levelIndex", true) == levelIndex)
-            {
-                return row;
-            }
+            return special;
         }
         PlatformLog.Error(string.Format(CultureInfo.InvariantCulture, "Can't find special level with id {0}", levelIndex));
         LevelType = LevelTypes.Regular;
@@ -89,29 +83,25 @@ public sealed partial class LevelGenerator
 
     private void CreateLevel(bool showHUD, bool backToLobby, bool demoLevel, LevelTypes levelType)
     {
-        ParserCsv.Row row = ChooseRow(levelType);
+        LevelRow row = ChooseRow(levelType);
 
-        mPlatformWeights.Clear();
-        foreach (string column in row.Columns)
-        {
-            mPlatformWeights[column] = row.GetValue<float>(column, true);
-        }
+        mPlatformWeights = row.Weights;
 
-        mMinLength = (int)row.GetValue<float>("minLength");
-        mMaxLength = (int)row.GetValue<float>("maxLength");
-        mMinBotSpeed = row.GetValue<float>("MinSpeed", true);
-        mMaxBotSpeed = row.GetValue<float>("MaxSpeed", true);
-        BiomePrefix = TextOrNone(row, "Biome");
-        float deathTime = row.GetValue<float>("DeathTime", true);
-        int botsAmount = row.GetValue<int>("BotsAmount", true);
-        int botSkins = (int)row.GetValue<float>("BotSkins", true);
-        float minCurvature = row.GetValue<float>("MinCurvature", true);
-        float maxCurvature = row.GetValue<float>("MaxCurvature", true);
-        float minCurvatureSpeed = row.GetValue<float>("MinCurvatureSpeed", true);
-        float maxCurvatureSpeed = row.GetValue<float>("MaxCurvatureSpeed", true);
-        LevelName = TextOrNone(row, "Name");
-        ItemName = TextOrNone(row, "ItemName");
-        mBossName = TextOrNone(row, "Boss");
+        mMinLength = row.MinLength;
+        mMaxLength = row.MaxLength;
+        mMinBotSpeed = row.MinSpeed;
+        mMaxBotSpeed = row.MaxSpeed;
+        BiomePrefix = row.Biome;
+        float deathTime = row.DeathTime;
+        int botsAmount = row.BotsAmount;
+        int botSkins = row.BotSkins;
+        float minCurvature = row.MinCurvature;
+        float maxCurvature = row.MaxCurvature;
+        float minCurvatureSpeed = row.MinCurvatureSpeed;
+        float maxCurvatureSpeed = row.MaxCurvatureSpeed;
+        LevelName = row.Name;
+        ItemName = row.ItemName;
+        mBossName = row.Boss;
 
         string? boss = IsSpecialLevel && !string.IsNullOrEmpty(mBossName) ? mBossName : null;
         PrepareLevel(demoLevel ? DEMO_SEGMENTS : RACE_SEGMENTS, botsAmount + 1, boss);
@@ -189,13 +179,13 @@ public sealed partial class LevelGenerator
         {
             throw new InvalidOperationException("The bot table has no rows.");
         }
-        Dictionary<string, float> preferences = BotPreferences(botRow);
-        float decisionChance = MathF.Max(preferences.GetValueOrDefault("MaxChance") - BotDecisionChance.Value, preferences.GetValueOrDefault("MinChance"));
+        BotRow row = mBots[botRow];
+        float decisionChance = MathF.Max(row.MaxChance - BotDecisionChance.Value, row.MinChance);
         Character bot = CreateCharacter(template);
         bot.Name = name;
         bot.MinSpeed = mMinBotSpeed;
         bot.MaxSpeed = mMaxBotSpeed;
-        var input = new BotInputController(preferences, decisionChance, bot);
+        var input = new BotInputController(row.Preferences, decisionChance, bot);
         bot.Initialize(Skins.Value, SpeedModifier, BotSpeedModifier, isBot: true, IsSpecialLevel, isBoss, input, fromAmount: botSkins);
         bot.SetState(bot.States.Base());
         bot.Target = PlayerCharacter?.Transform;
@@ -233,28 +223,10 @@ public sealed partial class LevelGenerator
         }
     }
 
-    // Every column of a bot row as a weight, made once per row: bots only read it.
-    private Dictionary<string, float> BotPreferences(int botRow)
-    {
-        mBotPreferences ??= new Dictionary<string, float>[mBots.Count];
-        Dictionary<string, float>? preferences = mBotPreferences[botRow];
-        if (preferences == null)
-        {
-            ParserCsv.Row row = mBots[botRow];
-            preferences = new Dictionary<string, float>(StringComparer.Ordinal);
-            foreach (string column in row.Columns)
-            {
-                preferences[column] = row.GetValue<float>(column, true);
-            }
-            mBotPreferences[botRow] = preferences;
-        }
-        return preferences;
-    }
-
     // As many distinct names as bots, each drawn from the names not taken yet; all of them in file order when there are not more names than bots.
     private void PickBotNames(int botsAmount)
     {
-        List<string> names = BotNameLines();
+        IReadOnlyList<string> names = mBotNames;
         mPickedNames.Clear();
         if (botsAmount < names.Count)
         {
@@ -275,29 +247,4 @@ public sealed partial class LevelGenerator
 
     // More bots than names: the names come round again.
     private string BotName(int index) => mPickedNames.Count == 0 ? string.Empty : mPickedNames[index % mPickedNames.Count];
-
-    // The lines of "BotNames", read once; line ends of either kind and blank lines are not names.
-    private List<string> BotNameLines()
-    {
-        if (mBotNames == null)
-        {
-            mBotNames = [];
-            string text = ContentResources.LoadText(BOT_NAMES) ?? string.Empty;
-            foreach (string line in text.Split('\n'))
-            {
-                string name = line.TrimEnd('\r');
-                if (name.Length > 0)
-                {
-                    mBotNames.Add(name);
-                }
-            }
-        }
-        return mBotNames;
-    }
-
-    /// <summary>The cell's text, or null when it is missing, empty or "0" (how the parser keeps an empty cell).</summary>
-    public static string? TextOrNone(ParserCsv.Row row, string column)
-    {
-        return row.TryGetValue(column, out string? text) && !string.IsNullOrEmpty(text) && text != NONE ? text : null;
-    }
 }

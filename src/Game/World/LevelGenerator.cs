@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Events;
-using Frame.Parsers;
 using Frame.Signals;
 using Game.Factories;
 using Game.Providers;
@@ -39,9 +38,10 @@ public sealed partial class LevelGenerator : Behaviour
 
     // What this generator hears from the racers of the current level; released when the level is disposed.
     private readonly Subscriptions mLevelSubscriptions = new();
-    private IReadOnlyList<ParserCsv.Row> mLevels = [];
-    private IReadOnlyList<ParserCsv.Row> mSpecialLevels = [];
-    private IReadOnlyList<ParserCsv.Row> mBots = [];
+    private IReadOnlyList<LevelRow> mLevels = [];
+    private IReadOnlyList<LevelRow> mSpecialLevels = [];
+    private IReadOnlyList<BotRow> mBots = [];
+    private IReadOnlyList<string> mBotNames = [];
     private bool mIsLevelFinished;
     private bool mIsOnPause;
     private bool mIsDemoLevel;
@@ -114,17 +114,13 @@ public sealed partial class LevelGenerator : Behaviour
 
     public bool IsSpecialLevel => LevelType != LevelTypes.Regular;
 
-    /// <summary>The three level tables, from its factory; <paramref name="data"/> carries nothing used here.</summary>
-    public void Initialize(
-        IReadOnlyList<ParserCsv.Row> levelsData,
-        IReadOnlyList<ParserCsv.Row> specialLevelsData,
-        IReadOnlyList<ParserCsv.Row> botsData,
-        DataLevelGenerator? data)
+    /// <summary>The level tables, from its factory; <paramref name="data"/> carries nothing used here.</summary>
+    public void Initialize(LevelTables tables, DataLevelGenerator? data)
     {
-        mLevels = levelsData;
-        mSpecialLevels = specialLevelsData;
-        mBots = botsData;
-        mBotPreferences = null;
+        mLevels = tables.Levels;
+        mSpecialLevels = tables.SpecialLevels;
+        mBots = tables.Bots;
+        mBotNames = tables.BotNames;
         // New tables are prepared anew, also when pieces of the old ones were done ahead.
         mAreTablesPrepared = false;
         mMostRacers = 0;

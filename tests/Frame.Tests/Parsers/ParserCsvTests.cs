@@ -141,6 +141,31 @@ public class ParserCsvTests
         Assert.Equal("5", raw);
     }
 
+    [Theory]
+    [InlineData("7", "System.Int32", true, 7)]
+    [InlineData("7.5", "System.Int32", false, 0)]
+    [InlineData("2.5", "System.Single", true, 2.5f)]
+    [InlineData("x", "System.Single", false, 0f)]
+    [InlineData("-3.25", "System.Double", true, -3.25)]
+    [InlineData("True", "System.Boolean", true, true)]
+    [InlineData("yes", "System.Boolean", false, false)]
+    [InlineData("Forest", "System.String", true, "Forest")]
+    public void Try_get_converts_every_supported_type_and_reports_a_cell_that_does_not(string cell, string typeName, bool converts, object expected)
+    {
+        ParserCsv.Row row = Cell(cell);
+        (bool found, object? value) = typeName switch
+        {
+            "System.Int32" => (row.TryGetValue("v", out int i), i),
+            "System.Single" => (row.TryGetValue("v", out float f), f),
+            "System.Double" => (row.TryGetValue("v", out double d), d),
+            "System.Boolean" => (row.TryGetValue("v", out bool b), b),
+            _ => (row.TryGetValue("v", out string? text), (object?)text),
+        };
+
+        Assert.Equal(converts, found);
+        Assert.Equal(expected, value);
+    }
+
     private static ParserCsv Parse(string text) => new("Table", _ => text);
 
     private static ParserCsv.Row Cell(string cell) => Assert.Single(Parse("v\n" + cell).GetRows());

@@ -1,55 +1,40 @@
-using System.Globalization;
 using Engine.Resources;
-using Frame.Parsers;
 using Game.Providers;
 
 namespace Game.Tests.Providers;
 
-/// <summary>The level, bot and name tables read as the level generator reads them, and every name in them exists.</summary>
+/// <summary>The level, bot and name tables as the game reads them at start-up: levels a player can race, bots that behave, names that read well.</summary>
+/// <remarks>Whether each file has the shape the game reads is the start-up check's to say; these are the content's own qualities.</remarks>
 public sealed class ContentTablesCheckTests
 {
-    // Columns of a level row that are not segment weights; everything else weighs the segment of that template name.
-    private static readonly string[] mLevelColumns =
-    [
-        "Row", "levelIndex", "IsFree", "Name", "Biome", "minLength", "maxLength", "BotsAmount", "MinSpeed", "MaxSpeed", "BotSkins",
-        "DeathTime", "MinCurvature", "MaxCurvature", "MinCurvatureSpeed", "MaxCurvatureSpeed", "ItemName", "Boss",
-    ];
+    private static readonly Lazy<GameContent> mContent = new(ContentCheck.Load);
 
-    private static readonly string[] mBotColumns = ["Personality", "MinChance", "MaxChance"];
-
-    [Theory]
-    [InlineData("LevelsData")]
-    [InlineData(Root.SPECIAL_LEVELS_RESOURCE)]
-    [InlineData("BotsData")]
-    public void EveryLineHasACellForEachColumn(string resource)
-    {
-        Table(resource);
-    }
+    private static LevelTables Tables => mContent.Value.Tables;
 
     [Fact]
-    public void RegularLevelsAreManyAndEveryRowReadsAsTheGeneratorReadsIt()
+    public void RegularLevelsAreManyAndEveryRowIsARaceThePlayerCanRide()
     {
-        List<ParserCsv.Row> rows = Table("LevelsData");
+        IReadOnlyList<LevelRow> rows = Tables.Levels;
 
         // Levels past the end continue from row 100, so the table runs well beyond it.
         Assert.True(rows.Count >= 130, "LevelsData has " + rows.Count + " rows");
-        for (int i = 0; i < rows.Count; i++)
+        foreach (LevelRow row in rows)
         {
-            AssertLevelRow("LevelsData row " + i, rows[i]);
-            Assert.Equal("0", rows[i].GetValue<string>("Boss"));
+            AssertLevelRow("LevelsData line " + row.Line, row);
+            Assert.Null(row.Boss);
         }
-        Assert.Equal(ContentNames.Biomes.Order(), rows.Select(static row => row.GetValue<string>("Biome")!).Distinct().Order());
+        Assert.Equal(ContentNames.Biomes.Order(), rows.Select(static row => row.Biome!).Distinct().Order());
     }
 
     [Fact]
     public void LevelsGrowLongerAndBusierWithFasterBots()
     {
-        List<ParserCsv.Row> rows = Table("LevelsData");
+        IReadOnlyList<LevelRow> rows = Tables.Levels;
 
         (float Length, float Bots, float Speed) Average(int from) => (
-            (float)rows.Skip(from).Take(10).Average(static row => row.GetValue<float>("minLength")),
-            (float)rows.Skip(from).Take(10).Average(static row => row.GetValue<int>("BotsAmount")),
-            (float)rows.Skip(from).Take(10).Average(static row => row.GetValue<float>("MaxSpeed")));
+            (float)rows.Skip(from).Take(10).Average(static row => row.MinLength),
+            (float)rows.Skip(from).Take(10).Average(static row => row.BotsAmount),
+            (float)rows.Skip(from).Take(10).Average(static row => row.MaxSpeed));
         (float Length, float Bots, float Speed) first = Average(0);
         (float Length, float Bots, float Speed) middle = Average(45);
         (float Length, float Bots, float Speed) late = Average(90);
@@ -58,26 +43,23 @@ public sealed class ContentTablesCheckTests
         Assert.True(first.Bots < middle.Bots && middle.Bots < late.Bots);
         Assert.True(first.Speed < middle.Speed && middle.Speed < late.Speed);
         // The first race takes well under a minute at the racers' top speed of 30 units/s.
-        Assert.InRange(rows[0].GetValue<float>("maxLength") / 30f, 25f, 45f);
+        Assert.InRange(rows[0].MaxLength / 30f, 25f, 45f);
     }
 
     [Fact]
     public void SpecialLevelsAreBossesAndBonusesAtDistinctIndices()
     {
-        List<ParserCsv.Row> rows = Table(Root.SPECIAL_LEVELS_RESOURCE);
-        string[] actorTypes = [.. Load(new ProviderActors(ProviderActors.RESOURCE)).Select(static actor => actor.Type!)];
+        IReadOnlyList<LevelRow> rows = Tables.SpecialLevels;
+        string[] actorTypes = [.. mContent.Value.Actors.Data!.Select(static actor => actor.Type!)];
 
         var indices = new HashSet<int>();
         int bosses = 0;
-        foreach (ParserCsv.Row row in rows)
+        foreach (LevelRow row in rows)
         {
-            int index = row.GetValue<int>("levelIndex");
-            string where = "boss and bonus levels, levelIndex " + index;
-            Assert.True(index >= 0 && indices.Add(index), where + " is negative or repeated");
+            string where = "boss and bonus levels, levelIndex " + row.LevelIndex;
+            Assert.True(row.LevelIndex >= 0 && indices.Add(row.LevelIndex), where + " is negative or repeated");
             AssertLevelRow(where, row);
-            Assert.True(bool.TryParse(row.GetValue<string>("IsFree"), out _), where + ": IsFree is not True or False");
-            string boss = row.GetValue<string>("Boss")!;
-            if (boss != "0")
+            if (row.Boss is string boss)
             {
                 bosses++;
                 Assert.Contains(boss, ContentNames.Bosses);
@@ -90,14 +72,8 @@ public sealed class ContentTablesCheckTests
     [Fact]
     public void SkinsAwardedByLevelsExistAndAreNotAlsoLevelRewards()
     {
-        DataRewardSeries[] rewards = Load(new ProviderRewardSeries(ProviderRewardSeries.RESOURCE));
-        string[] rewardItems = [.. rewards.SelectMany(static series => series.Rewards!).Select(static reward => reward.ItemName).OfType<string>()];
-        string[] levelItems =
-        [
-            .. Table(Root.SPECIAL_LEVELS_RESOURCE).Concat(Table("LevelsData"))
-                .Select(static row => row.GetValue<string>("ItemName")!)
-                .Where(static item => item != "0"),
-        ];
+        string[] rewardItems = [.. mContent.Value.RewardSeries.Data!.SelectMany(static series => series.Rewards!).Select(static reward => reward.ItemName).OfType<string>()];
+        string[] levelItems = [.. Tables.SpecialLevels.Concat(Tables.Levels).Select(static row => row.ItemName).OfType<string>()];
 
         Assert.NotEmpty(levelItems);
         Assert.All(levelItems, static item => Assert.Contains(item, ContentNames.SkinNames));
@@ -108,20 +84,14 @@ public sealed class ContentTablesCheckTests
     [Fact]
     public void BotRowsBoundTheirDecisionChanceAndWeighOnlyKnownTargets()
     {
-        List<ParserCsv.Row> rows = Table("BotsData");
+        IReadOnlyList<BotRow> rows = Tables.Bots;
 
         Assert.True(rows.Count >= 4, "several bot personalities");
-        foreach (ParserCsv.Row row in rows)
+        foreach (BotRow row in rows)
         {
-            string where = "BotsData " + row.GetValue<string>("Personality");
-            float min = Strict(where, row, "MinChance");
-            float max = Strict(where, row, "MaxChance");
-            Assert.True(0f <= min && min <= max && max <= 1f, where + ": chance bounds " + min + ", " + max);
-            foreach (string column in row.Columns.Except(mBotColumns))
-            {
-                Assert.True(ContentNames.BotTargets.Contains(column), where + ": no bot target is named '" + column + "'");
-                Strict(where, row, column);
-            }
+            string where = "BotsData " + row.Personality;
+            Assert.True(0f <= row.MinChance && row.MinChance <= row.MaxChance && row.MaxChance <= 1f, where + ": chance bounds " + row.MinChance + ", " + row.MaxChance);
+            Assert.All(row.Preferences.Keys, target => Assert.True(ContentNames.BotTargets.Contains(target), where + ": no bot target is named '" + target + "'"));
         }
     }
 
@@ -130,73 +100,31 @@ public sealed class ContentTablesCheckTests
     {
         string text = ContentResources.LoadText("BotNames") ?? throw new Xunit.Sdk.XunitException("BotNames is missing.");
 
-        // The generator splits at line feeds only: a trailing line feed or a carriage return would become part of a name.
-        string[] names = text.Split('\n');
-        Assert.True(names.Length >= 60, "BotNames has " + names.Length + " names");
-        Assert.All(names, static name => Assert.Matches("^[A-Za-z][A-Za-z ]*[A-Za-z]$", name));
-        Assert.Equal(names.Length, names.Distinct(StringComparer.OrdinalIgnoreCase).Count());
-        Assert.DoesNotContain("You", names);
-        Assert.Empty(names.Intersect(ContentNames.Bosses));
+        // The file holds nothing but names, one a line: no blank line, no trailing line feed, no carriage return.
+        string[] lines = text.Split('\n');
+        Assert.Equal(lines, Tables.BotNames);
+        Assert.True(lines.Length >= 60, "BotNames has " + lines.Length + " names");
+        Assert.All(lines, static name => Assert.Matches("^[A-Za-z][A-Za-z ]*[A-Za-z]$", name));
+        Assert.Equal(lines.Length, lines.Distinct(StringComparer.OrdinalIgnoreCase).Count());
+        Assert.DoesNotContain("You", lines);
+        Assert.Empty(lines.Intersect(ContentNames.Bosses));
     }
 
-    private static void AssertLevelRow(string where, ParserCsv.Row row)
+    private static void AssertLevelRow(string where, LevelRow row)
     {
-        // Read strictly by the generator: a cell that is not a number stops the level.
-        float minLength = Strict(where, row, "minLength");
-        float maxLength = Strict(where, row, "maxLength");
-        Assert.True(200f < minLength && minLength <= maxLength, where + ": length " + minLength + " to " + maxLength);
-        Assert.Contains(row.GetValue<string>("Biome"), ContentNames.Biomes);
-        float minSpeed = Strict(where, row, "MinSpeed");
-        float maxSpeed = Strict(where, row, "MaxSpeed");
-        Assert.True(0.5f <= minSpeed && minSpeed <= maxSpeed && maxSpeed <= 1.2f, where + ": bot speed " + minSpeed + " to " + maxSpeed);
+        Assert.True(200f < row.MinLength && row.MinLength <= row.MaxLength, where + ": length " + row.MinLength + " to " + row.MaxLength);
+        Assert.Contains(row.Biome, ContentNames.Biomes);
+        Assert.True(0.5f <= row.MinSpeed && row.MinSpeed <= row.MaxSpeed && row.MaxSpeed <= 1.2f, where + ": bot speed " + row.MinSpeed + " to " + row.MaxSpeed);
         // The player and ten bots is the most a race is built for.
-        Assert.InRange(row.GetValue<int>("BotsAmount"), 0, 10);
-        Assert.InRange(Strict(where, row, "BotSkins"), 1f, 8f);
-        Assert.InRange(Strict(where, row, "DeathTime"), 0.5f, 3f);
-        float minCurvature = Strict(where, row, "MinCurvature");
-        float maxCurvature = Strict(where, row, "MaxCurvature");
-        Assert.True(minCurvature <= 0f && 0f <= maxCurvature, where + ": bend " + minCurvature + " to " + maxCurvature);
-        Assert.InRange(Strict(where, row, "MinCurvatureSpeed"), 0.5f, 1f);
-        Assert.InRange(Strict(where, row, "MaxCurvatureSpeed"), 1f, 1.5f);
-        string item = row.GetValue<string>("ItemName")!;
-        Assert.True(item == "0" || ContentNames.SkinNames.Contains(item), where + ": no skin is named '" + item + "'");
-
-        float total = 0f;
-        foreach (string column in row.Columns.Except(mLevelColumns))
-        {
-            Assert.True(ContentNames.SegmentTemplates.Contains(column) && column is not "ps" and not "f",
-                where + ": '" + column + "' is not a segment kind of Config.Platforms");
-            float weight = Strict(where, row, column);
-            Assert.True(weight >= 0f, where + ": negative weight of " + column);
-            total += weight;
-        }
-        Assert.True(total > 0f, where + " weighs no segment");
-    }
-
-    private static float Strict(string where, ParserCsv.Row row, string column)
-    {
-        string cell = row.GetValue<string>(column) ?? throw new Xunit.Sdk.XunitException(where + " has no column " + column);
-        Assert.True(float.TryParse(cell, NumberStyles.Float, CultureInfo.InvariantCulture, out _), where + ": " + column + " '" + cell + "' is not a number");
-        return row.GetValue<float>(column);
-    }
-
-    private static List<ParserCsv.Row> Table(string resource)
-    {
-        string text = ContentResources.LoadText(resource) ?? throw new Xunit.Sdk.XunitException(resource + " is missing.");
-        string[] lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        int columns = lines[0].Split(',').Length;
-        for (int i = 1; i < lines.Length; i++)
-        {
-            int cells = lines[i].Split(',').Length;
-            Assert.True(cells == columns, resource + " line " + (i + 1) + " has " + cells + " cells for " + columns + " columns");
-            Assert.False(lines[i].StartsWith(','), resource + " line " + (i + 1) + " starts with an empty cell");
-        }
-        return new ParserCsv(resource).GetRows();
-    }
-
-    private static T[] Load<T>(IProvider<T> provider)
-    {
-        provider.Initialize();
-        return provider.Data!;
+        Assert.InRange(row.BotsAmount, 0, 10);
+        Assert.InRange(row.BotSkins, 1, 8);
+        Assert.InRange(row.DeathTime, 0.5f, 3f);
+        Assert.True(row.MinCurvature <= 0f && 0f <= row.MaxCurvature, where + ": bend " + row.MinCurvature + " to " + row.MaxCurvature);
+        Assert.InRange(row.MinCurvatureSpeed, 0.5f, 1f);
+        Assert.InRange(row.MaxCurvatureSpeed, 1f, 1.5f);
+        Assert.True(row.ItemName == null || ContentNames.SkinNames.Contains(row.ItemName), where + ": no skin is named '" + row.ItemName + "'");
+        Assert.All(row.Weights.Keys, segment => Assert.True(ContentNames.SegmentTemplates.Contains(segment) && segment is not "ps" and not "f",
+            where + ": '" + segment + "' is not a segment kind of Config.Platforms"));
+        Assert.True(row.Weights.Values.Sum() > 0f, where + " weighs no segment");
     }
 }

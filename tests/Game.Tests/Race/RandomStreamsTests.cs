@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Hosting;
 using Engine.Prefs;
+using Game.Providers;
 using Game.Race;
 
 namespace Game.Tests.Race;
@@ -33,7 +34,7 @@ public sealed class RandomStreamsTests : IDisposable
         using var host = new HeadlessHost();
         host.Runtime.Preferences = new PreferencesStore(Directory.CreateDirectory(Path.Combine(mFolder, Guid.NewGuid().ToString("N"))).FullName);
         Game.Templates.GameTemplates.Register(host.Runtime.Templates);
-        RaceEvents events = RaceScene.Load(host.Runtime, 3, 7, autoplay: true, static _ => { });
+        RaceEvents events = RaceScene.Load(host.Runtime, ContentCheck.Load(), 3, 7, autoplay: true, static _ => { });
         if (draw != null)
         {
             new SceneObject("Drawer", host.Runtime).Attach(new Drawer(draw));

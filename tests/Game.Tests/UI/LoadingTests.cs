@@ -61,6 +61,7 @@ public sealed class LoadingTests
         UILoading loading = bench.Make<UILoading>();
         loading.SplashScreenTime = 1f;
         loading.LevelGenerator = world.Generator;
+        loading.Names = world.Tables.BotNames;
         loading.Menus = menus;
         var screens = new Router<SingleSwitcher<SwapSwitcher>, LastQueuing>(null);
         screens.Add(loading);

@@ -1,7 +1,6 @@
 using Engine;
 using Engine.Hosting;
 using Engine.Resources;
-using Frame.Parsers;
 using Frame.Routing;
 using Frame.Signals;
 using Game.Providers;
@@ -51,7 +50,7 @@ public sealed class LobbyScene : IDisposable
         Lobby.IsSoundEnabled = IsSoundEnabled;
         Lobby.IsVibrationEnabled = IsVibrationEnabled;
         Lobby.WasPremiumShown = WasPremiumShown;
-        Lobby.SpecialLevelsData = new ParserCsv("SpecialLevelsData", _ => SpecialLevels).GetRows();
+        Lobby.SpecialLevelsData = World.Tables.SpecialLevels;
         Lobby.SpecialLevelsDone = SpecialLevelsDone;
         Lobby.LastSpecialOffer = LastSpecialOffer;
         Lobby.Ratings = Ratings;

@@ -1,6 +1,6 @@
 using Engine.UI;
-using Frame.Parsers;
 using Frame.Routing;
+using Game.Providers;
 using Game.World;
 using Game.World.UI;
 using Game.World.UI.Widgets;
@@ -67,7 +67,7 @@ public sealed class LobbyTests : IDisposable
         switch (expected)
         {
             case LobbyPopup.SpecialLevel:
-                Assert.Equal(level, Assert.IsType<ParserCsv.Row>(Assert.Single(opened, static s => s.Window == typeof(UISpecialLevelPopup)).Data).GetValue<int>("levelIndex"));
+                Assert.Equal(level, Assert.IsType<LevelRow>(Assert.Single(opened, static s => s.Window == typeof(UISpecialLevelPopup)).Data).LevelIndex);
                 break;
             case LobbyPopup.NewBiome:
                 Assert.Equal(level, Assert.IsType<BiomeInfo>(Assert.Single(opened, static s => s.Window == typeof(UINewBiomePopup)).Data).LevelIndex);

@@ -1,6 +1,5 @@
 using Engine;
 using Engine.UI;
-using Frame.Parsers;
 using Frame.Routing;
 using Game.Providers;
 using Game.Race;
@@ -135,7 +134,7 @@ public sealed class SafeAreaTests : IDisposable
 
     private List<(Type Type, object? Data)> Windows()
     {
-        ParserCsv.Row special = mGame.Container.Resolve<ParserCsv>(Root.SPECIAL_LEVELS_DATA)!.GetRows()[0];
+        LevelRow special = mGame.Container.Resolve<LevelTables>()!.SpecialLevels[0];
         return
         [
             (typeof(UILobby), null),

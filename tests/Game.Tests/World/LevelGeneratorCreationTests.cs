@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Game.Providers;
 using Game.World;
 using Game.World.Actors;
 
@@ -227,14 +228,13 @@ public sealed class LevelGeneratorCreationTests
     }
 
     [Fact]
-    public void ALengthThatIsNotANumberStopsTheCreation()
+    public void ALengthThatIsNotANumberStopsTheTablesBeforeAnyLevelIsMade()
     {
-        using var world = new LevelGeneratorWorld(LevelGeneratorWorld.Levels(LevelGeneratorWorld.Row("Broken", 300, 300, 1).Replace(",300,300,", ",300,long,", StringComparison.Ordinal)));
+        string levels = LevelGeneratorWorld.Levels(LevelGeneratorWorld.Row("Broken", 300, 300, 1).Replace(",300,300,", ",300,long,", StringComparison.Ordinal));
 
-        Exception error = Assert.ThrowsAny<Exception>(() => world.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular));
+        ContentProblem error = Assert.Throws<ContentProblem>(() => LevelGeneratorWorld.ReadTables(levels));
 
-        Assert.Contains("'long'", error.Message, StringComparison.Ordinal);
-        Assert.Empty(world.Events.Calls);
+        Assert.Equal("content/LevelsData.csv line 2: maxLength \"long\" is not a number", error.Message);
     }
 
     // Everything a level is made of: its length, each racer's name, tuning and start, and the segments laid up to the finish.

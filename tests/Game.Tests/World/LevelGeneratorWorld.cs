@@ -5,7 +5,6 @@ using Engine.Diagnostics;
 using Engine.Physics;
 using Engine.Resources;
 using Frame;
-using Frame.Parsers;
 using Frame.Signals;
 using Game.Factories;
 using Game.Providers;
@@ -42,7 +41,6 @@ public sealed class LevelGeneratorWorld : IDisposable
     public LevelGeneratorWorld(string levels, string? specialLevels = null, string bots = BOTS, string botNames = BOT_NAMES)
     {
         Directory.CreateDirectory(mFolder);
-        File.WriteAllText(Path.Combine(mFolder, "BotNames.txt"), botNames);
         ContentResources.Root = mFolder;
         PlatformLog.Written += OnLogWritten;
 
@@ -64,7 +62,8 @@ public sealed class LevelGeneratorWorld : IDisposable
         var parts = new FactorySegmentParts(plant, new RecordsProvider<DataSegmentPart>(new DataSegmentPart { Type = "c", Template = "Coin" }));
 
         Generator = new SceneObject("LevelGenerator").AddBehaviour<LevelGenerator>();
-        Generator.Initialize(Rows(levels), Rows(specialLevels ?? "levelIndex," + LEVELS_HEADER), Rows(bots), null);
+        Tables = ReadTables(levels, specialLevels, bots, botNames);
+        Generator.Initialize(Tables, null);
         Generator.FactoryActors = Actors;
         Generator.FactoryRoadSegment = new FactoryRoadSegment(
             plant,
@@ -114,10 +113,27 @@ public sealed class LevelGeneratorWorld : IDisposable
     private TemplateRegistry Templates => Scene.Host.Runtime.Templates;
 
     /// <summary>A level table with the usual header.</summary>
+    /// <summary>The tables the generator was given.</summary>
+    public LevelTables Tables { get; }
+
     public static string Levels(params string[] rows) => LEVELS_HEADER + "\n" + string.Join("\n", rows);
 
-    /// <summary>A special-level table: the usual header after "levelIndex".</summary>
-    public static string SpecialLevels(params string[] rows) => "levelIndex," + Levels(rows);
+    /// <summary>A special-level table of rows that each begin with their level index: the usual header after "levelIndex" and "IsFree", no level free.</summary>
+    public static string SpecialLevels(params string[] rows) =>
+        "levelIndex,IsFree," + Levels([.. rows.Select(static row => row.Insert(row.IndexOf(',', StringComparison.Ordinal), ",False"))]);
+
+    /// <summary>The tables as the game reads and checks them, the segments "A" and "B" weighed, the boss and the biome (or none, "0") known.</summary>
+    public static LevelTables ReadTables(string levels, string? specialLevels = null, string bots = BOTS, string botNames = BOT_NAMES)
+    {
+        var weights = new HashSet<string>(["A", "B"], StringComparer.Ordinal);
+        var bosses = new HashSet<string>([BOSS], StringComparer.Ordinal);
+        string[] biomes = [LevelGenerator.NONE, BIOME];
+        return new LevelTables(
+            ContentCheck.LevelRows("content/LevelsData.csv", levels, weights, bosses, biomes, isSpecial: false),
+            ContentCheck.LevelRows("content/BossAndBonusLevels.csv", specialLevels ?? SpecialLevels(), weights, bosses, biomes, isSpecial: true),
+            ContentCheck.BotRows("content/BotsData.csv", bots),
+            ContentCheck.BotNames("content/BotNames.txt", botNames));
+    }
 
     /// <summary>One level row: segments "A" and "B" weighed alike unless told, bots of speed factor 0.9 to 1.1.</summary>
     public static string Row(string name, int minLength, int maxLength, int bots, string biome = "0", string boss = "0", float weightA = 1f, float weightB = 1f)
@@ -168,8 +184,6 @@ public sealed class LevelGeneratorWorld : IDisposable
     }
 
     private string FinishName() => Generator.BiomePrefix == null ? "f" : Generator.BiomePrefix + "_f";
-
-    private static List<ParserCsv.Row> Rows(string table) => new ParserCsv("Table", _ => table).GetRows();
 
     private void OnLogWritten(LogLevel level, string message)
     {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.Rendering.Raster;
-using Frame.Parsers;
+using Game.Providers;
 using Game.Templates.Road;
 using Game.World;
 using Game.World.UI.Widgets;
@@ -16,8 +16,6 @@ namespace Game.Templates.Widgets;
 public static class BiomeCatalog
 {
     public const string ATLAS = "Biomes";
-    public const string LEVELS_TABLE = "LevelsData";
-    public const string BIOME_COLUMN = "Biome";
 
     /// <summary>How many levels the catalogue covers: 0 to 999.</summary>
     public const int LEVEL_COUNT = 1000;
@@ -26,21 +24,22 @@ public static class BiomeCatalog
 
     private static readonly Color mUnknown = Color.FromHex("#9AA3C0");
 
-    /// <summary>Every biome start of the shipped level table, with this runtime's badges; the table is read once per runtime.</summary>
+    /// <summary>Every biome start of the level table the runtime's game was started with, with this runtime's badges.</summary>
+    /// <remarks>A runtime whose game was not started (a template built alone) reads the shipped content.</remarks>
     public static List<BiomeInfo> Biomes()
     {
         TableSlot slot = Runtime.Current.GetLocal<TableSlot>();
-        if (slot.RowBiomes == null)
-        {
-            List<ParserCsv.Row> rows = new ParserCsv(LEVELS_TABLE).GetRows();
-            slot.RowBiomes = new List<string>(rows.Count);
-            foreach (ParserCsv.Row row in rows)
-            {
-                slot.RowBiomes.Add(row.GetValue<string>(BIOME_COLUMN, true) ?? string.Empty);
-            }
-        }
+        slot.RowBiomes ??= RowBiomes(ContentCheck.Load().Tables.Levels);
         return Biomes(slot.RowBiomes);
     }
+
+    /// <summary>Makes the screens of <paramref name="runtime"/> list the biomes of these level rows.</summary>
+    public static void UseLevels(Runtime runtime, IReadOnlyList<LevelRow> levels)
+    {
+        runtime.GetLocal<TableSlot>().RowBiomes = RowBiomes(levels);
+    }
+
+    private static List<string> RowBiomes(IReadOnlyList<LevelRow> levels) => [.. levels.Select(static row => row.Biome ?? string.Empty)];
 
     /// <summary>The biome starts of a table whose rows have these biomes, level 0 first.</summary>
     public static List<BiomeInfo> Biomes(IReadOnlyList<string> rowBiomes, int levelCount = LEVEL_COUNT)

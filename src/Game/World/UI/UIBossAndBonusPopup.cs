@@ -1,9 +1,9 @@
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
-using Frame.Parsers;
 using Frame.Routing;
 using Frame.Signals;
+using Game.Providers;
 using Game.Services;
 using Platform.SoundPlayer;
 using UiImage = Engine.UI.Image;
@@ -17,14 +17,9 @@ namespace Game.World.UI;
 /// </remarks>
 public sealed class UISpecialLevelPopup : Window
 {
-    public const string BOSS_COLUMN = "Boss";
-    public const string IS_FREE_COLUMN = "IsFree";
-    public const string ITEM_NAME_COLUMN = "ItemName";
-    public const string NAME_COLUMN = "Name";
-
     public const string BUTTON_SOUND = "button";
 
-    private ParserCsv.Row? mLevel;
+    private LevelRow? mLevel;
     private bool mIsBoss;
     private bool mIsEntering;
     private bool mIsDone;
@@ -77,7 +72,7 @@ public sealed class UISpecialLevelPopup : Window
     public IParameter<List<Skin>> Skins { get; set; } = null!;
 
     /// <summary>The row on offer; null after an opening without one.</summary>
-    public ParserCsv.Row? Level => mLevel;
+    public LevelRow? Level => mLevel;
 
     public bool IsBoss => mIsBoss;
 
@@ -88,18 +83,18 @@ public sealed class UISpecialLevelPopup : Window
     {
         mIsEntering = false;
         mIsDone = false;
-        if (value is not ParserCsv.Row row)
+        if (value is not LevelRow row)
         {
             mLevel = null;
             return;
         }
         mLevel = row;
         mIsBoss = IsBossLevel(row);
-        IsFree = IsFreeLevel(row) || !IsAdvertisementEnabled.Value;
+        IsFree = row.IsFree || !IsAdvertisementEnabled.Value;
         FreeRoot.SetActive(IsFree);
         AdsRoot.SetActive(!IsFree);
 
-        string? itemName = ItemNameOf(row);
+        string? itemName = row.ItemName;
         if (mIsBoss)
         {
             BossCoinsRoot.SetActive(itemName == null);
@@ -112,7 +107,7 @@ public sealed class UISpecialLevelPopup : Window
         BossLevelRoot.SetActive(mIsBoss);
         BonusLevelRoot.SetActive(!mIsBoss);
 
-        string? boss = TextOf(row, BOSS_COLUMN);
+        string? boss = row.Boss;
         if (BossImage != null)
         {
             BossImage.Sprite = boss != null ? BossAtlas?.Get(boss) : null;
@@ -123,7 +118,7 @@ public sealed class UISpecialLevelPopup : Window
         }
         if (LevelNameText != null)
         {
-            LevelNameText.Value = TextOf(row, NAME_COLUMN) ?? string.Empty;
+            LevelNameText.Value = row.Name ?? string.Empty;
         }
     }
 
@@ -173,19 +168,12 @@ public sealed class UISpecialLevelPopup : Window
             ServiceAnalytics.Instance.BonusStartSkip();
         }
         MarkDone();
-        UnlockItem(Skins.Value, ItemNameOf(mLevel));
+        UnlockItem(Skins.Value, mLevel.ItemName);
         Close(null);
     }
 
     /// <summary>A boss level names its boss; "0" or an empty cell makes it a bonus level.</summary>
-    public static bool IsBossLevel(ParserCsv.Row row) => TextOf(row, BOSS_COLUMN) != null;
-
-    /// <summary>"IsFree" read as a boolean in any letter case; anything else is not free.</summary>
-    public static bool IsFreeLevel(ParserCsv.Row row) =>
-        row.TryGetValue(IS_FREE_COLUMN, out string? text) && bool.TryParse(text, out bool free) && free;
-
-    /// <summary>The skin the level awards, or null for none.</summary>
-    public static string? ItemNameOf(ParserCsv.Row row) => TextOf(row, ITEM_NAME_COLUMN);
+    public static bool IsBossLevel(LevelRow row) => row.Boss != null;
 
     /// <summary>The first skin of that name, if it is premium, can now be had through adverts and is marked new; any other skin stays as it is.</summary>
     public static void UnlockItem(List<Skin> skins, string? itemName)
@@ -218,9 +206,9 @@ public sealed class UISpecialLevelPopup : Window
     {
         // The popup is on its way out: a press during its hide is no second entry.
         mIsDone = true;
-        ParserCsv.Row level = mLevel!;
+        LevelRow level = mLevel!;
         MarkDone();
-        UnlockItem(Skins.Value, ItemNameOf(level));
+        UnlockItem(Skins.Value, level.ItemName);
         LevelTypes type = mIsBoss ? LevelTypes.Boss : LevelTypes.Bonus;
         LevelGenerator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: true, demoLevel: false, type);
         if (mIsBoss)
@@ -240,6 +228,4 @@ public sealed class UISpecialLevelPopup : Window
             done.Add(levelIndex);
         }
     }
-
-    private static string? TextOf(ParserCsv.Row row, string column) => LevelGenerator.TextOrNone(row, column);
 }

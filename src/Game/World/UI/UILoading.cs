@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Resources;
 using Engine.UI;
 using Frame;
 using Frame.Routing;
@@ -18,6 +17,9 @@ public sealed class UILoading : Window
     /// <summary>The labels that show the rivals' names, in order.</summary>
     public List<Text> BotNames { get; } = [];
 
+    /// <summary>The names the rivals are introduced by: the game's bots' names.</summary>
+    public IReadOnlyList<string> Names { get; set; } = null!;
+
     public IRouter Menus { get; set; } = null!;
 
     public LevelGenerator LevelGenerator { get; set; } = null!;
@@ -27,7 +29,7 @@ public sealed class UILoading : Window
     {
         bool deactivateMagnet = value is not bool keep || keep;
         LevelGenerator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: deactivateMagnet, demoLevel: false, levelType: LevelTypes.Regular);
-        List<string> names = NameLines().GetRandom(BotNames.Count, CosmeticRandom.Generator);
+        List<string> names = Names.GetRandom(BotNames.Count, CosmeticRandom.Generator);
         for (int i = 0; i < names.Count; i++)
         {
             BotNames[i].Value = names[i];
@@ -46,21 +48,5 @@ public sealed class UILoading : Window
             mIsRaceAsked = true;
             Menus.Show<UIGame>(false);
         }
-    }
-
-    // Blank lines (and the end of a line ending "\r\n") are not names.
-    private static List<string> NameLines()
-    {
-        var names = new List<string>();
-        string text = ContentResources.LoadText(LevelGenerator.BOT_NAMES) ?? string.Empty;
-        foreach (string line in text.Split('\n'))
-        {
-            string name = line.TrimEnd('\r');
-            if (name.Length > 0)
-            {
-                names.Add(name);
-            }
-        }
-        return names;
     }
 }

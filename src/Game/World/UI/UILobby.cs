@@ -1,6 +1,5 @@
 using Engine;
 using Engine.UI;
-using Frame.Parsers;
 using Frame.Routing;
 using Frame.Signals;
 using Game.Providers;
@@ -27,7 +26,6 @@ public sealed class UILobby : Window
     /// <summary>A coins offer comes back after more than this many levels even within a day.</summary>
     public const int COINS_OFFER_LEVELS = 9;
 
-    public const string SPECIAL_LEVEL_COLUMN = "levelIndex";
     public const string BUTTON_SOUND = "button";
 
     /// <summary>The lobby and the menus around it play this track; the race's own fades it out.</summary>
@@ -88,7 +86,7 @@ public sealed class UILobby : Window
     public IParameter<bool> WasPremiumShown { get; set; } = null!;
 
     /// <summary>Every row of "SpecialLevelsData".</summary>
-    public IReadOnlyList<ParserCsv.Row> SpecialLevelsData { get; set; } = [];
+    public IReadOnlyList<LevelRow> SpecialLevelsData { get; set; } = [];
 
     /// <summary>"SpecialLevelsDone": the level indices whose special level was entered or skipped.</summary>
     public IParameter<List<int>> SpecialLevelsDone { get; set; } = null!;
@@ -158,7 +156,7 @@ public sealed class UILobby : Window
     public LobbyPopup ChoosePopup()
     {
         int levelIndex = LevelGenerator.LevelIndex.Value;
-        ParserCsv.Row? specialLevel = FindSpecialLevel(levelIndex);
+        LevelRow? specialLevel = LevelTables.FindSpecialLevel(SpecialLevelsData, levelIndex);
         if (specialLevel != null && !SpecialLevelsDone.Value.Contains(levelIndex))
         {
             Popups.Show<UISpecialLevelPopup>(specialLevel);
@@ -275,18 +273,6 @@ public sealed class UILobby : Window
     protected override void Update()
     {
         NewItemsIndicator.SetActive(HasNewSkin());
-    }
-
-    private ParserCsv.Row? FindSpecialLevel(int levelIndex)
-    {
-        foreach (ParserCsv.Row row in SpecialLevelsData)
-        {
-            if (row.GetValue<int>(SPECIAL_LEVEL_COLUMN, ignoreNonConvertable: true) == levelIndex)
-            {
-                return row;
-            }
-        }
-        return null;
     }
 
     private BiomeInfo? FindNewBiome(int levelIndex)

@@ -1,9 +1,9 @@
+using Game.Providers;
 using System.Text.Json;
 using Engine;
 using Engine.Input;
 using Engine.Prefs;
 using Engine.UI;
-using Frame.Parsers;
 using Frame.Signals;
 using Game.Race;
 using Game.World;
@@ -27,9 +27,9 @@ public sealed class BossLevelFlowTests : IDisposable
     public void TheFirstBossIsOfferedEnteredRacedAndBeatenAndItsItemIsThePlayersWhileTheLevelIndexStays()
     {
         mGame.Start();
-        ParserCsv.Row bossRow = mGame.Container.Resolve<ParserCsv>(Root.SPECIAL_LEVELS_DATA)!.GetRows().First(UISpecialLevelPopup.IsBossLevel);
-        int bossLevel = bossRow.GetValue<int>("levelIndex");
-        string item = UISpecialLevelPopup.ItemNameOf(bossRow)!;
+        LevelRow bossRow = mGame.Container.Resolve<LevelTables>()!.SpecialLevels.First(UISpecialLevelPopup.IsBossLevel);
+        int bossLevel = bossRow.LevelIndex;
+        string item = bossRow.ItemName!;
         Set(ParameterNames.LEVEL_INDEX, bossLevel);
         Set(ParameterNames.LEVEL_SEED, 424242);
         // The rivals ride slowly, so the race is the player's to win; the boss still races and shoves.

@@ -1,6 +1,6 @@
+using Game.Providers;
 using System.Globalization;
 using Engine.Hosting;
-using Frame.Parsers;
 using Frame.Routing;
 using Frame.Signals;
 using Game.Services;
@@ -39,7 +39,7 @@ public sealed class SpecialLevelScene : IDisposable
     {
         World = new LevelGeneratorWorld(LevelGeneratorWorld.Levels([.. Enumerable.Range(0, 10).Select(static i => LevelGeneratorWorld.Row("L" + i, 300, 400, 2))]), SpecialLevels);
         Bench = new WindowBench(World.Scene.Host);
-        Rows = new ParserCsv("SpecialLevelsData", _ => SpecialLevels).GetRows();
+        Rows = World.Tables.SpecialLevels;
         new ServiceAdvertise { Popups = Bench.Popups }.Initialize(Advertiser, ServiceAnalytics.Instance);
 
         Popup = Bench.Popup<UISpecialLevelPopup>();
@@ -65,7 +65,7 @@ public sealed class SpecialLevelScene : IDisposable
 
     public HeadlessHost Host => Bench.Host;
 
-    public IReadOnlyList<ParserCsv.Row> Rows { get; }
+    public IReadOnlyList<LevelRow> Rows { get; }
 
     public UISpecialLevelPopup Popup { get; }
 
@@ -96,7 +96,7 @@ public sealed class SpecialLevelScene : IDisposable
         Bench.Settle();
     }
 
-    public ParserCsv.Row Row(int levelIndex) => Rows.Single(row => row.GetValue<int>("levelIndex") == levelIndex);
+    public LevelRow Row(int levelIndex) => Rows.Single(row => row.LevelIndex == levelIndex);
 
     /// <summary>Shows the pre-boss screen as the menus router would, at once.</summary>
     public void ShowPreBoss()
