@@ -100,13 +100,18 @@ public sealed class MeshBuilder
                 continue;
             }
             string chunkName = mChunks.Count == 1 ? name : name + "#" + i;
-            meshes.Add(new Mesh([.. chunk.Vertices], [.. chunk.Normals], [.. chunk.Indices], [.. chunk.Colors], chunkName));
+            meshes.Add(new Mesh(chunk.Vertices.ToArray(), chunk.Normals.ToArray(), chunk.Indices.ToArray(), chunk.Colors.ToArray(), chunkName));
         }
         return meshes;
     }
 
+    /// <summary>Empties the builder and gives its storage back for the next builder.</summary>
     public void Clear()
     {
+        foreach (Chunk chunk in mChunks)
+        {
+            chunk.Return();
+        }
         mChunks.Clear();
         VertexCount = 0;
         TriangleCount = 0;
@@ -239,16 +244,24 @@ public sealed class MeshBuilder
 
     private sealed class Chunk
     {
-        public readonly List<Vector3> Vertices = [];
-        public readonly List<Vector3> Normals = [];
-        public readonly List<Color> Colors = [];
-        public readonly List<int> Indices = [];
+        public readonly PooledBuffer<Vector3> Vertices = new();
+        public readonly PooledBuffer<Vector3> Normals = new();
+        public readonly PooledBuffer<Color> Colors = new();
+        public readonly PooledBuffer<int> Indices = new();
 
         public void Push(Corner corner)
         {
             Vertices.Add(corner.Position);
             Normals.Add(corner.Normal);
             Colors.Add(corner.Color);
+        }
+
+        public void Return()
+        {
+            Vertices.Return();
+            Normals.Return();
+            Colors.Return();
+            Indices.Return();
         }
     }
 }
