@@ -16,7 +16,7 @@ public sealed class MeshBuilder
 
     private readonly int mMaxVertices;
     private readonly List<Chunk> mChunks = [];
-    private readonly List<Corner> mCorners = [];
+    private readonly PooledBuffer<Corner> mCorners = new();
     private readonly Corner[] mPolygon = new Corner[5];
 
     public MeshBuilder(int maxVerticesPerMesh = Mesh.MAX_VERTICES)
@@ -113,6 +113,7 @@ public sealed class MeshBuilder
             chunk.Return();
         }
         mChunks.Clear();
+        mCorners.Return();
         VertexCount = 0;
         TriangleCount = 0;
     }
@@ -127,9 +128,9 @@ public sealed class MeshBuilder
     {
         Chunk chunk = ChunkWithRoomFor(mCorners.Count);
         int first = chunk.Vertices.Count;
-        foreach (Corner corner in mCorners)
+        for (int i = 0; i < mCorners.Count; i++)
         {
-            chunk.Push(corner);
+            chunk.Push(mCorners[i]);
         }
         for (int t = 0; t < indices.Length; t += 3)
         {

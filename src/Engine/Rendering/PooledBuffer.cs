@@ -13,6 +13,8 @@ internal sealed class PooledBuffer<T>
 
     public int Count { get; private set; }
 
+    public T this[int index] => index < Count ? mItems[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
     public void Add(T item)
     {
         if (Count == mItems.Length)
@@ -24,6 +26,9 @@ internal sealed class PooledBuffer<T>
 
     /// <summary>The items added, in an array of their own.</summary>
     public T[] ToArray() => mItems.AsSpan(0, Count).ToArray();
+
+    /// <summary>Empties the buffer and keeps its storage.</summary>
+    public void Clear() => Count = 0;
 
     /// <summary>Gives the storage back to the pool; the buffer is empty afterwards.</summary>
     public void Return()
