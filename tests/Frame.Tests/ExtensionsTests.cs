@@ -31,6 +31,23 @@ public class ExtensionsTests
     }
 
     [Theory]
+    [InlineData(0, "0")]
+    [InlineData(219, "219")]
+    [InlineData(Extensions.COUNTS_KEPT - 1, "1023")]
+    [InlineData(Extensions.COUNTS_KEPT, "1024")]
+    [InlineData(-3, "-3")]
+    public void Count_text(int num, string expected)
+    {
+        Assert.Equal(expected, num.CountText());
+        // A coin counter going up again next race: a kept count costs nothing.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        string again = num.CountText();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(expected, again);
+        Assert.Equal(num is >= 0 and < Extensions.COUNTS_KEPT, allocated == 0);
+    }
+
+    [Theory]
     [InlineData(0L, "0")]
     [InlineData(7L, "7")]
     [InlineData(999L, "999")]

@@ -7,7 +7,7 @@ namespace Engine.Rendering;
 /// on the large-object heap, and the start-up's peak memory with it.</remarks>
 internal sealed class PooledBuffer<T>
 {
-    private const int FIRST_CAPACITY = 256;
+    private const int FIRST_CAPACITY = 16;
 
     private T[] mItems = [];
 
