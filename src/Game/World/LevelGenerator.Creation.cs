@@ -128,6 +128,7 @@ public sealed partial class LevelGenerator
         mLastRoadSegment = null;
         mPausables.Clear();
         mDisposables.Clear();
+        mRegistered.Clear();
         mCharacters.Clear();
         mIsDemoLevel = demoLevel;
 
@@ -222,6 +223,7 @@ public sealed partial class LevelGenerator
             mCharacters.RemoveAt(i);
             mPausables.Remove(character);
             mDisposables.Remove(character);
+            mRegistered.Remove(character);
         }
     }
 

@@ -29,6 +29,9 @@ public sealed partial class LevelGenerator : Behaviour
 
     private readonly List<IPausable> mPausables = [];
     private readonly List<IDisposable> mDisposables = [];
+
+    // What mDisposables holds, for the check on registering: a level registers thousands of parts and coins.
+    private readonly HashSet<IDisposable> mRegistered = new(ReferenceEqualityComparer.Instance);
     private readonly List<Character> mCharacters = [];
     private readonly List<Character> mOrder = [];
     private bool mAreLabelsHidden;
@@ -166,6 +169,7 @@ public sealed partial class LevelGenerator : Behaviour
             mDisposables[i].Dispose();
         }
         mDisposables.Clear();
+        mRegistered.Clear();
         if (deactivateMagnet)
         {
             IsMagnetActive.Value = false;
@@ -247,7 +251,7 @@ public sealed partial class LevelGenerator : Behaviour
     /// <summary>Adds something the next <see cref="Dispose(bool)"/> gives back; a second registration is ignored.</summary>
     public void RegisterDisposable(IDisposable disposable)
     {
-        if (!mDisposables.Contains(disposable))
+        if (mRegistered.Add(disposable))
         {
             mDisposables.Add(disposable);
         }
