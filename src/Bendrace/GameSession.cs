@@ -5,6 +5,7 @@ using Engine.Hosting;
 using Engine.Audio;
 using Engine.Input;
 using Engine.Prefs;
+using Engine.Rendering;
 using Engine.Resources;
 using Engine.Raylib;
 using Engine.UI;
@@ -30,6 +31,8 @@ public static class GameSession
         {
             ContentResources.Root = Path.GetFullPath(options.ContentDirectory);
         }
+        // Painted while the content is checked and the window opens.
+        AtlasesAhead? atlasesAhead = options.Scene == null ? AtlasesAhead.Start() : null;
         DataDirectories directories = DataDirectories.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
         try
         {
@@ -64,6 +67,7 @@ public static class GameSession
             new ApplicationServices { ForceOffline = options.Offline, DataDirectory = directories.Data, StateDirectory = directories.State, StartFullScreen = options.Fullscreen },
             rethrowExceptions: false);
         Runtime runtime = host.Runtime;
+        atlasesAhead?.HandTo(runtime.GetLocal<SpriteAtlases>());
         using SaveCopy? saveCopy = SaveCopy.For(options, directories.Data);
         if (saveCopy != null)
         {

@@ -56,6 +56,7 @@ public static class RunReport
         json.WriteNumber("gen0", GC.CollectionCount(0));
         json.WriteNumber("gen1", GC.CollectionCount(1));
         json.WriteNumber("gen2", GC.CollectionCount(2));
+        json.WriteNumber("pauseMs", Math.Round(GC.GetTotalPauseDuration().TotalMilliseconds, 1));
         json.WriteEndObject();
         using Process self = Process.GetCurrentProcess();
         json.WriteNumber("peakWorkingSetMB", Math.Round(self.PeakWorkingSet64 / (1024.0 * 1024.0), 1));

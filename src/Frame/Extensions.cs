@@ -12,6 +12,11 @@ public static class Extensions
     private static readonly string[] mMagnitudeSuffixes = ["", "k", "m", "b"];
     private static readonly string?[] mOrdinals = new string?[ORDINALS_KEPT];
 
+    /// <summary>The counts from 0 up to this (excluded) are kept once made.</summary>
+    public const int COUNTS_KEPT = 1024;
+
+    private static readonly string?[] mCounts = new string?[COUNTS_KEPT];
+
     /// <summary>Calls <paramref name="action"/> on each element in order, stopping at the first null one.</summary>
     public static IEnumerable<T> For<T>(this IEnumerable<T> sequence, Action<T> action)
     {
@@ -66,6 +71,16 @@ public static class Extensions
             pool.RemoveAt(index);
         }
         return drawn;
+    }
+
+    /// <summary>The number in invariant digits; a race's counters (coins, knock-outs) are made once, not a string per change.</summary>
+    public static string CountText(this int num)
+    {
+        if (num >= 0 && num < mCounts.Length)
+        {
+            return mCounts[num] ??= num.ToString(CultureInfo.InvariantCulture);
+        }
+        return num.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The number with its English ordinal suffix: 1st, 2nd, 3rd, 4th, 11th, 21st, 112th.</summary>

@@ -21,13 +21,30 @@ public class ExtensionsTests
     [InlineData(1003, "1003rd")]
     public void Display_with_suffix(int num, string expected)
     {
-        Assert.Equal(expected, num.DisplayWithSuffix());
         // Asked again (a race place changing back), a kept ordinal costs nothing.
+        AssertKeptOnceMade(() => num.DisplayWithSuffix(), expected, num < Extensions.ORDINALS_KEPT);
+    }
+
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(219, "219")]
+    [InlineData(Extensions.COUNTS_KEPT - 1, "1023")]
+    [InlineData(Extensions.COUNTS_KEPT, "1024")]
+    [InlineData(-3, "-3")]
+    public void Count_text(int num, string expected)
+    {
+        // A coin counter going up again next race: a kept count costs nothing.
+        AssertKeptOnceMade(() => num.CountText(), expected, num is >= 0 and < Extensions.COUNTS_KEPT);
+    }
+
+    private static void AssertKeptOnceMade(Func<string> text, string expected, bool kept)
+    {
+        Assert.Equal(expected, text());
         long before = GC.GetAllocatedBytesForCurrentThread();
-        string again = num.DisplayWithSuffix();
+        string again = text();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(expected, again);
-        Assert.Equal(num < Extensions.ORDINALS_KEPT, allocated == 0);
+        Assert.Equal(kept, allocated == 0);
     }
 
     [Theory]

@@ -80,14 +80,32 @@ public sealed partial class Animator
         {
             return walk.SceneObject;
         }
-        foreach (string name in path.Split('/'))
+        // Walked name by name without splitting: a state entered for the first time mid-race makes no strings.
+        ReadOnlySpan<char> rest = path;
+        while (walk != null)
         {
-            walk = walk.Find(name);
-            if (walk == null)
+            int slash = rest.IndexOf('/');
+            ReadOnlySpan<char> name = slash < 0 ? rest : rest[..slash];
+            walk = Child(walk, name);
+            if (slash < 0)
             {
-                return null;
+                break;
+            }
+            rest = rest[(slash + 1)..];
+        }
+        return walk?.SceneObject;
+    }
+
+    private static Transform? Child(Transform parent, ReadOnlySpan<char> name)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            Transform child = parent.GetChild(i);
+            if (name.SequenceEqual(child.SceneObject.Name))
+            {
+                return child;
             }
         }
-        return walk.SceneObject;
+        return null;
     }
 }

@@ -5,10 +5,10 @@ namespace Engine.Rendering;
 /// <summary>Collects flat faces (for the primitives and the game's own shapes): every face gets its own vertices, one normal and a colour.</summary>
 public sealed class FlatMeshWriter
 {
-    private readonly List<Vector3> mVertices = [];
-    private readonly List<Vector3> mNormals = [];
-    private readonly List<Color> mColors = [];
-    private readonly List<int> mIndices = [];
+    private readonly PooledBuffer<Vector3> mVertices = new();
+    private readonly PooledBuffer<Vector3> mNormals = new();
+    private readonly PooledBuffer<Color> mColors = new();
+    private readonly PooledBuffer<int> mIndices = new();
     private Color mColor = Color.White;
     private bool mIsColored;
 
@@ -90,7 +90,16 @@ public sealed class FlatMeshWriter
     }
 
     /// <summary>The faces as one mesh; vertex colours only when some face was given a colour.</summary>
-    public Mesh ToMesh(string name) => new([.. mVertices], [.. mNormals], [.. mIndices], mIsColored ? [.. mColors] : null, name);
+    public Mesh ToMesh(string name) => new(mVertices.ToArray(), mNormals.ToArray(), mIndices.ToArray(), mIsColored ? mColors.ToArray() : null, name);
+
+    /// <summary>Drops the faces and gives the storage back for the next writer.</summary>
+    public void Clear()
+    {
+        mVertices.Return();
+        mNormals.Return();
+        mColors.Return();
+        mIndices.Return();
+    }
 
     private void Push(Vector3 position, Vector3 normal)
     {

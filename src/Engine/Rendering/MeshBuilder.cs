@@ -16,7 +16,7 @@ public sealed class MeshBuilder
 
     private readonly int mMaxVertices;
     private readonly List<Chunk> mChunks = [];
-    private readonly List<Corner> mCorners = [];
+    private readonly PooledBuffer<Corner> mCorners = new();
     private readonly Corner[] mPolygon = new Corner[5];
 
     public MeshBuilder(int maxVerticesPerMesh = Mesh.MAX_VERTICES)
@@ -100,14 +100,20 @@ public sealed class MeshBuilder
                 continue;
             }
             string chunkName = mChunks.Count == 1 ? name : name + "#" + i;
-            meshes.Add(new Mesh([.. chunk.Vertices], [.. chunk.Normals], [.. chunk.Indices], [.. chunk.Colors], chunkName));
+            meshes.Add(new Mesh(chunk.Vertices.ToArray(), chunk.Normals.ToArray(), chunk.Indices.ToArray(), chunk.Colors.ToArray(), chunkName));
         }
         return meshes;
     }
 
+    /// <summary>Empties the builder and gives its storage back for the next builder.</summary>
     public void Clear()
     {
+        foreach (Chunk chunk in mChunks)
+        {
+            chunk.Return();
+        }
         mChunks.Clear();
+        mCorners.Return();
         VertexCount = 0;
         TriangleCount = 0;
     }
@@ -122,9 +128,9 @@ public sealed class MeshBuilder
     {
         Chunk chunk = ChunkWithRoomFor(mCorners.Count);
         int first = chunk.Vertices.Count;
-        foreach (Corner corner in mCorners)
+        for (int i = 0; i < mCorners.Count; i++)
         {
-            chunk.Push(corner);
+            chunk.Push(mCorners[i]);
         }
         for (int t = 0; t < indices.Length; t += 3)
         {
@@ -239,16 +245,24 @@ public sealed class MeshBuilder
 
     private sealed class Chunk
     {
-        public readonly List<Vector3> Vertices = [];
-        public readonly List<Vector3> Normals = [];
-        public readonly List<Color> Colors = [];
-        public readonly List<int> Indices = [];
+        public readonly PooledBuffer<Vector3> Vertices = new();
+        public readonly PooledBuffer<Vector3> Normals = new();
+        public readonly PooledBuffer<Color> Colors = new();
+        public readonly PooledBuffer<int> Indices = new();
 
         public void Push(Corner corner)
         {
             Vertices.Add(corner.Position);
             Normals.Add(corner.Normal);
             Colors.Add(corner.Color);
+        }
+
+        public void Return()
+        {
+            Vertices.Return();
+            Normals.Return();
+            Colors.Return();
+            Indices.Return();
         }
     }
 }

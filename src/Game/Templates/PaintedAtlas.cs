@@ -16,11 +16,17 @@ public static class PaintedAtlas
         {
             return atlas;
         }
-        var builder = new IconAtlasBuilder();
-        paint(builder);
-        atlas = builder.Build();
+        atlas = Paint(paint);
         atlases.Add(atlasName, atlas);
         return atlas;
+    }
+
+    /// <summary>A new atlas filled by <paramref name="paint"/>.</summary>
+    public static SpriteAtlas Paint(Action<IconAtlasBuilder> paint)
+    {
+        var builder = new IconAtlasBuilder();
+        paint(builder);
+        return builder.Build();
     }
 
     /// <summary>The picture called <paramref name="name"/> of that atlas; a name it does not hold is a mistake in the caller.</summary>

@@ -118,6 +118,7 @@ public sealed partial class LevelGenerator
         mLastRoadSegment = null;
         mPausables.Clear();
         mPooled.Clear();
+        mRegistered.Clear();
         mLevelSubscriptions.Release();
         mCharacters.Clear();
         mIsDemoLevel = demoLevel;
@@ -220,6 +221,7 @@ public sealed partial class LevelGenerator
             mCharacters.RemoveAt(i);
             mPausables.Remove(character);
             mPooled.Remove(character);
+            mRegistered.Remove(character);
         }
     }
 

@@ -29,6 +29,9 @@ public sealed partial class LevelGenerator : Behaviour
 
     private readonly List<IPausable> mPausables = [];
     private readonly List<IPooled> mPooled = [];
+
+    // What mPooled holds, for the check on registering: a level registers thousands of parts and coins.
+    private readonly HashSet<IPooled> mRegistered = new(ReferenceEqualityComparer.Instance);
     private readonly List<Character> mCharacters = [];
     private readonly List<Character> mOrder = [];
     private bool mAreLabelsHidden;
@@ -169,6 +172,7 @@ public sealed partial class LevelGenerator : Behaviour
             mPooled[i].ReturnToPool();
         }
         mPooled.Clear();
+        mRegistered.Clear();
         if (deactivateMagnet)
         {
             IsMagnetActive.Value = false;
@@ -250,7 +254,7 @@ public sealed partial class LevelGenerator : Behaviour
     /// <summary>Adds something the next <see cref="Dispose(bool)"/> gives back to its pool; a second registration is ignored.</summary>
     public void RegisterPooled(IPooled pooled)
     {
-        if (!mPooled.Contains(pooled))
+        if (mRegistered.Add(pooled))
         {
             mPooled.Add(pooled);
         }

@@ -27,6 +27,32 @@ public sealed class MeshBuilderTests
         Assert.Equal(new Vector3(1f, 0f, 5f), merged.Vertices[25]);
     }
 
+    [Fact]
+    public void AMeshBuiltKeepsItsGeometryWhenTheClearedBuildersStorageIsReused()
+    {
+        var first = new MeshBuilder();
+        for (int i = 0; i < 400; i++)
+        {
+            first.Add(Primitives.Box(Vector3.One), Matrix4x4.CreateTranslation(i, 0f, 0f), Color.White);
+        }
+        Mesh kept = Assert.Single(first.Build());
+        Vector3[] before = [.. kept.Vertices];
+        first.Clear();
+
+        var second = new MeshBuilder();
+        for (int i = 0; i < 400; i++)
+        {
+            second.Add(Primitives.Box(Vector3.One), Matrix4x4.CreateTranslation(0f, -i, 0f), Color.Black);
+        }
+        Mesh other = Assert.Single(second.Build());
+
+        Assert.Equal(before, kept.Vertices);
+        Assert.All(kept.Colors!, color => Assert.Equal(Color.White, color));
+        Assert.Equal(9600, other.VertexCount);
+        Assert.Empty(first.Build());
+        Assert.Equal(0, first.VertexCount);
+    }
+
     public static TheoryData<string> Transforms => ["squash", "squash and turn", "mirror", "mirror and turn"];
 
     [Theory]

@@ -58,6 +58,7 @@ internal static class Scenery
             }
         }
         builder.AddLong(road.ToMesh("Road"), Matrix4x4.Identity, Color.White);
+        road.Clear();
 
         // Painted lines: solid near the edges, dashed between the lanes.
         float length = to - from;
@@ -79,6 +80,7 @@ internal static class Scenery
         ground.AddQuad(new Vector3(INNER, Y, from), new Vector3(INNER, Y, to), new Vector3(GROUND_HALF_WIDTH, Y, to), new Vector3(GROUND_HALF_WIDTH, Y, from));
         ground.AddQuad(new Vector3(-GROUND_HALF_WIDTH, Y, from), new Vector3(-GROUND_HALF_WIDTH, Y, to), new Vector3(-INNER, Y, to), new Vector3(-INNER, Y, from));
         builder.AddLong(ground.ToMesh("Ground"), Matrix4x4.Identity, Color.White);
+        ground.Clear();
         Pcg32 random = builder.Random;
         int patches = (int)((to - from) / 12f);
         for (int i = 0; i < patches; i++)

@@ -239,6 +239,7 @@ internal sealed class SegmentBuilder
         {
             Scenery.AddBase(this, ViewStart, Length);
             RoadMeshes.Current.AddLook(TemplateName, mLook.Build(TemplateName));
+            mLook.Clear();
         }
         RoadMeshes.Current.TryGetLook(TemplateName, out IReadOnlyList<Mesh> look);
         foreach (Mesh mesh in look)

@@ -72,7 +72,7 @@ public static class BiomeCatalog
         return atlas.Get(biome) ?? atlas.Get(string.Empty)!;
     }
 
-    private static void PaintBadges(IconAtlasBuilder builder)
+    internal static void PaintBadges(IconAtlasBuilder builder)
     {
         foreach (BiomeStyle style in BiomeStyles.All)
         {

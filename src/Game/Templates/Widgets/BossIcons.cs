@@ -16,7 +16,7 @@ public static class BossIcons
 
     public static SpriteAtlas Atlas() => PaintedAtlas.Get(ATLAS, Paint);
 
-    private static void Paint(IconAtlasBuilder builder)
+    internal static void Paint(IconAtlasBuilder builder)
     {
         foreach ((string name, Func<Mesh> figure, _, _) in BossBodies.All)
         {

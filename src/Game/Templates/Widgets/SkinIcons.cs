@@ -38,7 +38,7 @@ public static class SkinIcons
         _ => (-25f, 8f),
     };
 
-    private static void Paint(IconAtlasBuilder builder)
+    internal static void Paint(IconAtlasBuilder builder)
     {
         Add(builder, SlotType.Body, BodySkins.All);
         Add(builder, SlotType.Helmet, HelmetSkins.All);

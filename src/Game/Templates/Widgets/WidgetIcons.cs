@@ -32,7 +32,7 @@ public static class WidgetIcons
     /// <summary>The sprite called <paramref name="name"/> (one of the constants), painting the atlas on first use.</summary>
     public static Sprite Get(string name) => PaintedAtlas.Picture(ATLAS, Paint, name);
 
-    private static void Paint(IconAtlasBuilder builder)
+    internal static void Paint(IconAtlasBuilder builder)
     {
         builder.Add(COIN, SIZE, SIZE, DrawCoin);
         builder.Add(MEDAL, SIZE, SIZE, DrawMedal);

@@ -34,7 +34,7 @@ public static class MenuIcons
     /// <summary>The named picture of the current runtime's atlas; the atlas is painted on first use.</summary>
     public static Sprite Get(string name) => PaintedAtlas.Picture(ATLAS, Paint, name);
 
-    private static void Paint(IconAtlasBuilder builder)
+    internal static void Paint(IconAtlasBuilder builder)
     {
         builder.Add(STORE, SIZE, SIZE, DrawShirt);
         builder.Add(MAP, SIZE, SIZE, DrawMap);

@@ -37,7 +37,7 @@ public static class QuestIcons
     /// <summary>The current runtime's atlas, painted on first use.</summary>
     public static SpriteAtlas Atlas() => PaintedAtlas.Get(ATLAS, Paint);
 
-    private static void Paint(IconAtlasBuilder builder)
+    internal static void Paint(IconAtlasBuilder builder)
     {
         builder.Add(COINS, SIZE, SIZE, DrawCoins);
         builder.Add(KNOCKOUT, SIZE, SIZE, DrawKnockout);

@@ -25,7 +25,7 @@ public static class WindowArt
     /// <summary>The named picture of the current runtime's scenery atlas; the atlas is painted on first use.</summary>
     public static Sprite Get(string name) => PaintedAtlas.Picture(ATLAS, Paint, name);
 
-    private static void Paint(IconAtlasBuilder builder)
+    internal static void Paint(IconAtlasBuilder builder)
     {
         builder.Add(MOUNTAINS, 1024, 256, DrawMountains);
         builder.Add(ROAD, 512, 256, DrawRoad);

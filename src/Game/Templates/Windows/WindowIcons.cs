@@ -28,7 +28,7 @@ public static class WindowIcons
     /// <summary>The named icon of the current runtime's window atlas; the atlas is painted on first use.</summary>
     public static Sprite Get(string name) => PaintedAtlas.Picture(ATLAS, Paint, name);
 
-    private static void Paint(IconAtlasBuilder builder)
+    internal static void Paint(IconAtlasBuilder builder)
     {
         builder.Add(STAR, SIZE, SIZE, GenericIcons.DrawStar);
         builder.Add(CROSS, SIZE, SIZE, GenericIcons.DrawCross);

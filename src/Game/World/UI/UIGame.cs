@@ -122,8 +122,8 @@ public sealed class UIGame : Window
         Unsubscribe();
         mBindings = new Bindings
         {
-            UserStageCoins.Bind(coins => CoinsText.Value = coins.ToString(CultureInfo.InvariantCulture)),
-            UserStageKills.Bind(kills => KillsText.Value = kills.ToString(CultureInfo.InvariantCulture)),
+            UserStageCoins.Bind(coins => CoinsText.Value = coins.CountText()),
+            UserStageKills.Bind(kills => KillsText.Value = kills.CountText()),
         };
         Character? player = LevelGenerator.PlayerCharacter;
         mShownPlace = 0;
@@ -137,7 +137,7 @@ public sealed class UIGame : Window
         mIsTutorialVisible = false;
         Array.Clear(mStillSteps);
         mMode = value is UIGameMode mode ? mode : UIGameMode.Main;
-        CoinsText.Value = UserStageCoins.Value.ToString(CultureInfo.InvariantCulture);
+        CoinsText.Value = UserStageCoins.Value.CountText();
     }
 
     public override void OnAppearing()
