@@ -49,7 +49,7 @@ public sealed class WindowHost : IDisposable
         }
         UpdateScreenSize();
         InputSystem.For(runtime).AddSource(mInput);
-        mRenderer = new WindowRenderer();
+        mRenderer = new WindowRenderer(runtime);
     }
 
     /// <summary>Each rendered frame's drawing time in milliseconds, individual draws and managed bytes allocated, for the report.</summary>
@@ -120,7 +120,10 @@ public sealed class WindowHost : IDisposable
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         Rl.BeginDrawing();
-        mRenderer.Draw(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        using (mRuntime.EnterThread())
+        {
+            mRenderer.Draw(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        }
         if (capture != null)
         {
             try
