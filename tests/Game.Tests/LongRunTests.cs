@@ -12,9 +12,8 @@ public sealed class LongRunTests : IDisposable
     [Fact]
     public void ReplayingOneLevelKeepsTheSceneObjectsFlat()
     {
-        // The generators are process-wide: seeded here, the run does not depend on the tests before it.
-        Engine.SharedRandom.InitState(1);
-        Engine.CosmeticRandom.InitState(1);
+        // Seeded, the run does not depend on the clock it started at.
+        mGame.Seed = 1;
         mGame.Start();
         Bendrace.GameFigures.StartPilots(mGame.Root);
         IParameter<int> level = mGame.Container.Resolve<IParameter<int>>(ParameterNames.LEVEL_INDEX)!;
