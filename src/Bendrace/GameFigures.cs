@@ -37,7 +37,7 @@ public static class GameFigures
     /// <summary>--autoplay without a scene: the race pilot drives the races and the menu pilot presses the screens' buttons.</summary>
     public static MenuPilot StartPilots(Root root)
     {
-        var sceneObject = new SceneObject("AutoPlay");
+        var sceneObject = new SceneObject("AutoPlay", root.Runtime);
         sceneObject.DontDestroyOnLoad();
         AutoPilot racePilot = sceneObject.AddBehaviour<AutoPilot>();
         racePilot.LevelGenerator = root.Container.Resolve<LevelGenerator>()!;

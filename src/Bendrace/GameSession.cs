@@ -27,19 +27,27 @@ public static class GameSession
 
     public static int Run(LaunchOptions options)
     {
-        if (options.ContentDirectory != null)
-        {
-            ContentResources.Root = Path.GetFullPath(options.ContentDirectory);
-        }
-        // Painted while the content is checked and the window opens.
-        AtlasesAhead? atlasesAhead = options.Scene == null ? AtlasesAhead.Start() : null;
         DataDirectories directories = DataDirectories.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
+        // The run's runtime owns its logs, content folder and save: another run in the same process keeps its own.
+        using var host = new HeadlessHost(
+            new ApplicationServices
+            {
+                ForceOffline = options.Offline,
+                DataDirectory = directories.Data,
+                StateDirectory = directories.State,
+                ContentDirectory = options.ContentDirectory == null ? ContentResources.DefaultRoot : Path.GetFullPath(options.ContentDirectory),
+                StartFullScreen = options.Fullscreen,
+            },
+            rethrowExceptions: false);
+        Runtime runtime = host.Runtime;
+        // Painted while the content is checked and the window opens (the painters read this runtime's content).
+        AtlasesAhead? atlasesAhead = options.Scene == null ? AtlasesAhead.Start() : null;
         try
         {
             Directory.CreateDirectory(directories.Data);
             Directory.CreateDirectory(directories.State);
-            PlatformLog.OpenFile(directories.State, SystemClock.Instance);
-            ErrorLog.Configure(directories.State, SystemClock.Instance);
+            runtime.Log.OpenFile(directories.State, SystemClock.Instance);
+            runtime.Errors.Configure(directories.State, SystemClock.Instance);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
@@ -63,10 +71,6 @@ public static class GameSession
             throw new StartUpException("no display to open a window on (DISPLAY is not set); use --headless to run without one");
         }
 
-        using var host = new HeadlessHost(
-            new ApplicationServices { ForceOffline = options.Offline, DataDirectory = directories.Data, StateDirectory = directories.State, StartFullScreen = options.Fullscreen },
-            rethrowExceptions: false);
-        Runtime runtime = host.Runtime;
         atlasesAhead?.HandTo(runtime.GetLocal<SpriteAtlases>());
         using SaveCopy? saveCopy = SaveCopy.For(options, directories.Data);
         if (saveCopy != null)

@@ -1,5 +1,3 @@
-using Engine.Diagnostics;
-
 namespace Bendrace;
 
 /// <summary>The executable: reads the command line, picks the backend and runs the game until it is asked to stop.</summary>
@@ -26,11 +24,6 @@ public static class Program
         {
             Console.Error.WriteLine("bendrace: " + failure.Message);
             return 1;
-        }
-        finally
-        {
-            ErrorLog.Close();
-            PlatformLog.Close();
         }
     }
 }

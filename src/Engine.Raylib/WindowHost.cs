@@ -56,7 +56,7 @@ public sealed class WindowHost : IDisposable
         mWindowMode = runtime.Application.WindowModeChanged.Subscribe(FollowWindowMode);
         UpdateScreenSize();
         InputSystem.For(runtime).AddSource(mInput);
-        mRenderer = new WindowRenderer();
+        mRenderer = new WindowRenderer(runtime);
     }
 
     /// <summary>Each rendered frame's drawing time in milliseconds, individual draws and managed bytes allocated, for the report.</summary>
@@ -128,10 +128,13 @@ public sealed class WindowHost : IDisposable
         long start = Stopwatch.GetTimestamp();
         RaylibLog.Drain();
         Rl.BeginDrawing();
-        mRenderer.Draw(Rl.GetScreenWidth(), Rl.GetScreenHeight());
-        if (mRuntime.Application.IsFrameRateShown)
+        using (mRuntime.EnterThread())
         {
-            mFrameRate.Draw(Rl.GetScreenHeight(), UIRegistry.Of(mRuntime).SafeAreaInsets.Bottom * Canvas.ScaleFor(mRuntime.Application));
+            mRenderer.Draw(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+            if (mRuntime.Application.IsFrameRateShown)
+            {
+                mFrameRate.Draw(Rl.GetScreenHeight(), UIRegistry.Of(mRuntime).SafeAreaInsets.Bottom * Canvas.ScaleFor(mRuntime.Application));
+            }
         }
         if (capture != null)
         {

@@ -18,12 +18,15 @@ internal sealed unsafe class WindowRenderer : IDisposable
     // A cached comparison: sorting through a comparer object would make a new delegate every frame.
     private static readonly Comparison<Label> mFarthestFirst = static (a, b) => b.Screen.Z.CompareTo(a.Screen.Z);
 
+    private readonly Runtime mRuntime;
+
     private Label[] mLabels = new Label[64];
 
-    public WindowRenderer()
+    public WindowRenderer(Runtime runtime)
     {
+        mRuntime = runtime;
         mUi = new UiRenderer(mFonts, mAtlases, mWorld);
-        TextMeasure.Current = new RaylibTextMeasurer(mFonts);
+        runtime.TextMeasurer = new RaylibTextMeasurer(mFonts);
     }
 
     public int DrawCalls { get; private set; }
@@ -39,7 +42,7 @@ internal sealed unsafe class WindowRenderer : IDisposable
 
     public void Dispose()
     {
-        TextMeasure.Current = new ApproximateTextMeasurer();
+        mRuntime.TextMeasurer = new ApproximateTextMeasurer();
         mWorld.Dispose();
         mAtlases.Dispose();
         mFonts.Dispose();

@@ -32,6 +32,9 @@ public sealed class ApplicationServices
     /// <summary>Where the save and the remote configuration live; null when the run keeps nothing on disk.</summary>
     public string? DataDirectory { get; set; }
 
+    /// <summary>The folder that holds the content files; "content" next to the executable unless a host names another.</summary>
+    public string ContentDirectory { get; set; } = Resources.ContentResources.DefaultRoot;
+
     /// <summary>Where the log and the analytics files go; null when the run keeps nothing on disk.</summary>
     public string? StateDirectory { get; set; }
 

@@ -29,6 +29,9 @@ public abstract class Behaviour
 
     public Transform Transform => SceneObject.Transform;
 
+    /// <summary>The runtime this behaviour's object lives in: the home of its services.</summary>
+    public Runtime Runtime => SceneObject.Runtime;
+
     /// <summary>A disabled behaviour gets no per-step callbacks.</summary>
     public bool Enabled
     {

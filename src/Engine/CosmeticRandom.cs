@@ -7,22 +7,20 @@ namespace Engine;
 public static class CosmeticRandom
 {
     // Any odd constant keeps this stream unrelated to the gameplay one when both are seeded from the level seed.
-    private const int STREAM_SALT = 0x5BD1E995;
-
-    private static readonly Pcg32 mGenerator = new(Environment.TickCount ^ STREAM_SALT);
+    internal const int STREAM_SALT = 0x5BD1E995;
 
     /// <summary>The generator itself, for helpers that take one.</summary>
-    public static Pcg32 Generator => mGenerator;
+    public static Pcg32 Generator => Runtime.Current.CosmeticGenerator;
 
     /// <summary>Re-seeds from a level's seed, so a level's looks repeat as its race does, without sharing its draws.</summary>
-    public static void InitState(int seed) => mGenerator.InitState(seed ^ STREAM_SALT);
+    public static void InitState(int seed) => Generator.InitState(seed ^ STREAM_SALT);
 
     /// <summary>A uniform value in [0, 1].</summary>
-    public static float Value => mGenerator.Value;
+    public static float Value => Generator.Value;
 
     /// <summary>A uniform float in [min, max].</summary>
-    public static float Range(float min, float max) => mGenerator.Range(min, max);
+    public static float Range(float min, float max) => Generator.Range(min, max);
 
     /// <summary>A uniform integer in [minInclusive, maxExclusive).</summary>
-    public static int Range(int minInclusive, int maxExclusive) => mGenerator.Range(minInclusive, maxExclusive);
+    public static int Range(int minInclusive, int maxExclusive) => Generator.Range(minInclusive, maxExclusive);
 }

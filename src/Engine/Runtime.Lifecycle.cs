@@ -1,5 +1,4 @@
 using System.Runtime.ExceptionServices;
-using Engine.Diagnostics;
 
 namespace Engine;
 
@@ -213,6 +212,7 @@ public sealed partial class Runtime
 
     private void Invoke(Behaviour behaviour, Callback callback)
     {
+        using RunningScope running = EnterThread();
         try
         {
             switch (callback)
@@ -253,7 +253,7 @@ public sealed partial class Runtime
         string where = behaviour == null
             ? callback
             : behaviour.GetType().Name + "." + callback + " on '" + behaviour.SceneObject.Name + "'";
-        ErrorLog.Write(exception, where);
+        Errors.Write(exception, where);
     }
 
     private void ReportContinuationError(Exception exception, string context) => ReportError(exception, null, context);

@@ -12,7 +12,13 @@ namespace Engine;
 /// </remarks>
 public sealed partial class Runtime : IDisposable
 {
-    private static Runtime? mCurrent;
+    // The runtime whose step or callback runs on this thread: set and restored around each, so two runtimes stepped
+    // on one thread, one after the other, never see each other.
+    [ThreadStatic]
+    private static Runtime? mRunning;
+
+    // The runtime a host or a test entered for the code it runs between steps; it follows that code across awaits.
+    private static readonly AsyncLocal<Runtime?> mEntered = new();
 
     private readonly List<SceneObject> mObjects = [];
     private readonly List<Behaviour> mBehaviours = [];
@@ -31,6 +37,7 @@ public sealed partial class Runtime : IDisposable
     private readonly Dictionary<Type, object> mLocals = [];
     private readonly int mMainThreadId;
     private readonly Action<Exception, string> mReportError;
+    private UI.ITextMeasurer mTextMeasurer = new UI.ApproximateTextMeasurer();
     private bool mNeedsCompaction;
     private bool mIsDisposed;
 
@@ -39,15 +46,26 @@ public sealed partial class Runtime : IDisposable
         mMainThreadId = Environment.CurrentManagedThreadId;
         Context = new MainLoopContext(mMainThreadId);
         Application = application ?? new ApplicationServices();
-        Templates = new TemplateRegistry();
+        Templates = new TemplateRegistry(this);
+        Errors = new Diagnostics.ErrorReports(Log);
         mReportError = ReportContinuationError;
-        mCurrent = this;
     }
 
-    /// <summary>The runtime that game code talks to; the last one created and not yet disposed.</summary>
-    public static Runtime Current => mCurrent ?? throw new InvalidOperationException("No engine runtime is running.");
+    /// <summary>
+    /// The runtime the static facades (<see cref="Time"/>, <c>Input</c>, <c>Camera.Main</c>) talk to: the one whose step
+    /// or callback is running on this thread, else the one this code entered with <see cref="Enter"/>.
+    /// </summary>
+    public static Runtime Current => mRunning ?? mEntered.Value ?? throw new InvalidOperationException("No engine runtime is running.");
 
-    public static bool HasCurrent => mCurrent != null;
+    public static bool HasCurrent => (mRunning ?? mEntered.Value) != null;
+
+    /// <summary>Makes this runtime the <see cref="Current"/> one for the calling code until the scope is disposed.</summary>
+    public Scope Enter()
+    {
+        var scope = new Scope(this, mEntered.Value);
+        mEntered.Value = this;
+        return scope;
+    }
 
     /// <summary>The number of the step being run; 0 before the first.</summary>
     public long FrameCount { get; private set; }
@@ -55,6 +73,26 @@ public sealed partial class Runtime : IDisposable
     public MainLoopContext Context { get; }
 
     public ApplicationServices Application { get; }
+
+    /// <summary>This runtime's gameplay generator, behind <see cref="SharedRandom"/>.</summary>
+    public Pcg32 SharedGenerator { get; } = new(Environment.TickCount);
+
+    /// <summary>This runtime's generator for looks, behind <see cref="CosmeticRandom"/>.</summary>
+    public Pcg32 CosmeticGenerator { get; } = new(Environment.TickCount ^ CosmeticRandom.STREAM_SALT);
+
+    /// <summary>This runtime's bendrace.log, behind <see cref="Diagnostics.PlatformLog"/>.</summary>
+    public Diagnostics.PlatformLogWriter Log { get; } = new();
+
+    /// <summary>This runtime's errors.log, behind <see cref="Diagnostics.ErrorLog"/>.</summary>
+    public Diagnostics.ErrorReports Errors { get; }
+
+    /// <summary>Measures the labels of this runtime: the window backend puts in the one of its font; headless layout uses the approximate one.</summary>
+    /// <remarks>Labels re-lay themselves when this changes.</remarks>
+    public UI.ITextMeasurer TextMeasurer
+    {
+        get => mTextMeasurer;
+        set => mTextMeasurer = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>Object templates by resource path.</summary>
     public TemplateRegistry Templates { get; }
@@ -95,7 +133,8 @@ public sealed partial class Runtime : IDisposable
     {
         SynchronizationContext? previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Context);
-        mCurrent = this;
+        Runtime? running = mRunning;
+        mRunning = this;
         try
         {
             FrameCount++;
@@ -112,6 +151,7 @@ public sealed partial class Runtime : IDisposable
         }
         finally
         {
+            mRunning = running;
             SynchronizationContext.SetSynchronizationContext(previous);
         }
     }
@@ -119,6 +159,7 @@ public sealed partial class Runtime : IDisposable
     /// <summary>The application went to the background (true) or came back (false).</summary>
     public void RaiseApplicationPause(bool isPaused)
     {
+        using RunningScope running = EnterThread();
         int count = mBehaviours.Count;
         for (int i = 0; i < count; i++)
         {
@@ -140,6 +181,7 @@ public sealed partial class Runtime : IDisposable
     /// <summary>The window gained (true) or lost (false) the focus.</summary>
     public void RaiseApplicationFocus(bool hasFocus)
     {
+        using RunningScope running = EnterThread();
         int count = mBehaviours.Count;
         for (int i = 0; i < count; i++)
         {
@@ -161,6 +203,7 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Destroys every object that does not survive scene changes (at once), then lets <paramref name="build"/> lay the new scene.</summary>
     public void LoadScene(Action<Runtime>? build)
     {
+        using RunningScope running = EnterThread();
         for (int i = mObjects.Count - 1; i >= 0; i--)
         {
             SceneObject sceneObject = mObjects[i];
@@ -197,6 +240,7 @@ public sealed partial class Runtime : IDisposable
             return;
         }
         mIsDisposed = true;
+        using RunningScope running = EnterThread();
         bool rethrow = RethrowExceptions;
         RethrowExceptions = false;
         for (int i = mObjects.Count - 1; i >= 0; i--)
@@ -211,10 +255,21 @@ public sealed partial class Runtime : IDisposable
         mBehaviours.Clear();
         mUpdaters.Clear();
         mLateUpdaters.Clear();
-        if (mCurrent == this)
-        {
-            mCurrent = null;
-        }
+        // Lines other threads queued for the main loop are not lost with the runtime.
+        Log.WriteQueued();
+        Errors.Close();
+        Log.Close();
+    }
+
+    /// <summary>
+    /// Makes this runtime the <see cref="Current"/> one on this thread until the scope is disposed, without allocating:
+    /// for a host's own work between steps (drawing a frame) and the runtime's own callbacks.
+    /// </summary>
+    public RunningScope EnterThread()
+    {
+        Runtime? previous = mRunning;
+        mRunning = this;
+        return new RunningScope(previous);
     }
 
     private List<IStepSystem> SystemsOf(StepPhase phase) => phase switch
@@ -223,6 +278,40 @@ public sealed partial class Runtime : IDisposable
         StepPhase.Physics => mPhysicsSystems,
         _ => mRenderSystems,
     };
+
+    /// <summary>The code between <see cref="Enter"/> and <see cref="Dispose"/> talks to the runtime that was entered.</summary>
+    public readonly struct Scope : IDisposable
+    {
+        private readonly Runtime mRuntime;
+        private readonly Runtime? mPrevious;
+
+        internal Scope(Runtime runtime, Runtime? previous)
+        {
+            mRuntime = runtime;
+            mPrevious = previous;
+        }
+
+        public void Dispose()
+        {
+            if (mEntered.Value == mRuntime)
+            {
+                mEntered.Value = mPrevious;
+            }
+        }
+    }
+
+    /// <summary>The code between <see cref="EnterThread"/> and <see cref="Dispose"/> talks to the runtime that was entered.</summary>
+    public readonly struct RunningScope : IDisposable
+    {
+        private readonly Runtime? mPrevious;
+
+        internal RunningScope(Runtime? previous)
+        {
+            mPrevious = previous;
+        }
+
+        public void Dispose() => mRunning = mPrevious;
+    }
 
     private readonly record struct DelayedDestroy(SceneObject Target, long Frame);
 }

@@ -1,22 +1,20 @@
 namespace Engine;
 
-/// <summary>The one global, seedable generator behind all gameplay randomness (what changes a race); re-seeded per level. Looks draw from <see cref="CosmeticRandom"/>.</summary>
+/// <summary>The current runtime's seedable generator behind all gameplay randomness (what changes a race); re-seeded per level. Looks draw from <see cref="CosmeticRandom"/>.</summary>
 public static class SharedRandom
 {
-    private static readonly Pcg32 mGenerator = new(Environment.TickCount);
-
     /// <summary>The generator itself, for helpers that take one.</summary>
-    public static Pcg32 Generator => mGenerator;
+    public static Pcg32 Generator => Runtime.Current.SharedGenerator;
 
     /// <summary>Re-seeds the generator so the draws that follow repeat exactly.</summary>
-    public static void InitState(int seed) => mGenerator.InitState(seed);
+    public static void InitState(int seed) => Generator.InitState(seed);
 
     /// <summary>A uniform value in [0, 1].</summary>
-    public static float Value => mGenerator.Value;
+    public static float Value => Generator.Value;
 
     /// <summary>A uniform float in [min, max].</summary>
-    public static float Range(float min, float max) => mGenerator.Range(min, max);
+    public static float Range(float min, float max) => Generator.Range(min, max);
 
     /// <summary>A uniform integer in [minInclusive, maxExclusive).</summary>
-    public static int Range(int minInclusive, int maxExclusive) => mGenerator.Range(minInclusive, maxExclusive);
+    public static int Range(int minInclusive, int maxExclusive) => Generator.Range(minInclusive, maxExclusive);
 }

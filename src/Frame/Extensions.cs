@@ -57,12 +57,12 @@ public static class Extensions
     /// </summary>
     public static List<T> GetRandom<T>(this IEnumerable<T> sequence, int count, Pcg32? generator = null)
     {
-        Pcg32 draw = generator ?? SharedRandom.Generator;
         var pool = new List<T>(sequence);
         if (count >= pool.Count)
         {
             return pool;
         }
+        Pcg32 draw = generator ?? SharedRandom.Generator;
         var drawn = new List<T>(Math.Max(count, 0));
         for (int i = 0; i < count; i++)
         {

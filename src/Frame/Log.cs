@@ -1,32 +1,29 @@
-using System.Collections.Concurrent;
 using Engine;
 using Engine.Diagnostics;
 
 namespace Frame;
 
 /// <summary>A log any thread may write to: lines are queued and written to the platform log on the main thread, within a frame.</summary>
+/// <remarks>The lines go to the log of the runtime the writing code runs for; without one they reach the platform log at once.</remarks>
 public static class Log
 {
-    // The running engine for which the log behaviour is made or its making is queued on the main loop.
-    private static Runtime? mArrangedFor;
-
     /// <summary>Queues <paramref name="message"/> for the platform log; safe to call from any thread.</summary>
     public static void Out(string message)
     {
-        LogBehaviour.Enqueue(message);
         Runtime? runtime = CurrentRuntime();
         if (runtime == null)
         {
-            // The lines wait in the queue for the next engine's log behaviour.
+            PlatformLog.Info(message);
             return;
         }
+        runtime.Log.Enqueue(message);
         if (SynchronizationContext.Current == runtime.Context)
         {
             EnsureBehaviour(runtime);
             return;
         }
         // Not known to be the main thread: scene objects are made only there, so leave it to the main loop.
-        if (Interlocked.Exchange(ref mArrangedFor, runtime) != runtime)
+        if (runtime.Log.ClaimQueueWriter())
         {
             runtime.Context.Post(static state => CreateAndFlush((Runtime)state!), runtime);
         }
@@ -68,9 +65,9 @@ public static class Log
         {
             var sceneObject = new SceneObject(nameof(LogBehaviour), runtime);
             sceneObject.DontDestroyOnLoad();
-            holder.Behaviour = new LogBehaviour();
+            holder.Behaviour = new LogBehaviour(runtime.Log);
             sceneObject.Attach(holder.Behaviour);
-            Volatile.Write(ref mArrangedFor, runtime);
+            runtime.Log.ClaimQueueWriter();
         }
         return holder.Behaviour;
     }
@@ -84,22 +81,16 @@ public static class Log
     // Writes the queued lines to the platform log every frame, oldest first.
     private sealed class LogBehaviour : Behaviour
     {
-        // One queue for the process: other threads may write while engines come and go.
-        private static readonly ConcurrentQueue<string> mMessages = new();
+        private readonly PlatformLogWriter mLog;
 
-        public static void Enqueue(string message)
+        public LogBehaviour(PlatformLogWriter log)
         {
-            mMessages.Enqueue(message);
+            mLog = log;
         }
 
         public void Flush()
         {
-            // Only what is queued now: a thread that keeps writing cannot hold the frame up.
-            int count = mMessages.Count;
-            for (int i = 0; i < count && mMessages.TryDequeue(out string? message); i++)
-            {
-                PlatformLog.Info(message);
-            }
+            mLog.WriteQueued();
         }
 
         protected override void Update()

@@ -82,7 +82,7 @@ public sealed partial class Root : Behaviour
         Act.Run(report);
 
         container.Resolve<Settings>()!.Initialize();
-        ApplicationServices application = Runtime.Current.Application;
+        ApplicationServices application = Runtime.Application;
         PublisherSettings publisher = content.Publisher;
         bool debug = application.IsEditor || application.IsDebugBuild;
 

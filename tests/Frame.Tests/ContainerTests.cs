@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Diagnostics;
 
 namespace Frame.Tests;
@@ -6,19 +7,18 @@ public sealed class ContainerTests : IDisposable
 {
     private readonly List<string> mWarnings = [];
     private readonly List<string> mEvents = [];
-    private readonly bool mWasLogEnabled;
+
+    // The container warns through the log of the runtime it works for.
+    private readonly HeadlessHost mHost = new();
 
     public ContainerTests()
     {
-        mWasLogEnabled = PlatformLog.Enabled;
-        PlatformLog.Enabled = true;
-        PlatformLog.Written += OnWritten;
+        mHost.Runtime.Log.Written += OnWritten;
     }
 
     public void Dispose()
     {
-        PlatformLog.Written -= OnWritten;
-        PlatformLog.Enabled = mWasLogEnabled;
+        mHost.Dispose();
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Hosting;
 
 namespace Frame.Tests;
 
@@ -88,6 +89,7 @@ public class ExtensionsTests
     [Fact]
     public void Get_random_from_a_list_picks_every_element_and_gives_the_default_when_empty()
     {
+        using var host = new HeadlessHost();
         SharedRandom.InitState(17);
         IList<int> list = [10, 20, 30];
         var seen = new HashSet<int>();
@@ -104,6 +106,7 @@ public class ExtensionsTests
     public void Get_random_count_draws_distinct_elements_repeatably_for_a_seed()
     {
         int[] items = [1, 2, 3, 4, 5, 6, 7, 8];
+        using var host = new HeadlessHost();
 
         SharedRandom.InitState(5);
         List<int> first = items.AsEnumerable().GetRandom(3);

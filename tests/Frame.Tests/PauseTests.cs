@@ -4,22 +4,15 @@ using Engine.Hosting;
 
 namespace Frame.Tests;
 
-public sealed class PauseTests : IDisposable
+public sealed class PauseTests
 {
     private readonly List<string> mLines = [];
     private readonly List<bool> mEvents = [];
 
-    public PauseTests()
-    {
-        PlatformLog.Written += OnWritten;
-    }
-
-    public void Dispose() => PlatformLog.Written -= OnWritten;
-
     [Fact]
     public void BeforeTheFirstFrameTheStateIsReportedAsNotPaused()
     {
-        using var host = new HeadlessHost();
+        using HeadlessHost host = Start();
         Pause pause = Listen(new Pause());
         Assert.Empty(mEvents);
 
@@ -32,7 +25,7 @@ public sealed class PauseTests : IDisposable
     [Fact]
     public void GoingToTheBackgroundAndBackRaisesEachStateOnce()
     {
-        using var host = new HeadlessHost();
+        using HeadlessHost host = Start();
         Pause pause = new();
         host.Step();
         Listen(pause);
@@ -55,7 +48,7 @@ public sealed class PauseTests : IDisposable
     [InlineData(RuntimePlatform.Editor, true)]
     public void OnlyTheEditorTreatsLosingFocusAsAPause(RuntimePlatform platform, bool raises)
     {
-        using var host = new HeadlessHost(new ApplicationServices { Platform = platform });
+        using HeadlessHost host = Start(new ApplicationServices { Platform = platform });
         Pause pause = new();
         host.Step();
         Listen(pause);
@@ -72,7 +65,7 @@ public sealed class PauseTests : IDisposable
     [Fact]
     public void EveryPauseListensToTheOneDetector()
     {
-        using var host = new HeadlessHost();
+        using HeadlessHost host = Start();
         Pause first = new();
         Pause second = Listen(new Pause());
         host.Step();
@@ -83,6 +76,14 @@ public sealed class PauseTests : IDisposable
         Assert.True(first.IsPaused);
         Assert.True(second.IsPaused);
         Assert.Single(host.Runtime.Objects, static sceneObject => sceneObject.Name == "PauseDetector");
+    }
+
+    // A runtime whose log lines the test hears.
+    private HeadlessHost Start(ApplicationServices? application = null)
+    {
+        var host = new HeadlessHost(application);
+        host.Runtime.Log.Written += OnWritten;
+        return host;
     }
 
     private Pause Listen(Pause pause)

@@ -5,6 +5,7 @@ using Game.Tests.Window;
 namespace Game.Tests;
 
 /// <summary>The executable as a player or a script starts it.</summary>
+[Collection(ProcessCollection.NAME)]
 public sealed class ExecutableTests : IDisposable
 {
     private readonly string mFolder = Directory.CreateTempSubdirectory("bendrace-exe-").FullName;

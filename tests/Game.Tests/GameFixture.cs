@@ -1,4 +1,3 @@
-using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Prefs;
 using Frame;
@@ -25,6 +24,9 @@ public sealed class GameFixture : IDisposable
     /// <summary>The wall clock the next start runs on; the machine's own when none is set.</summary>
     public Engine.IClock? Clock { get; set; }
 
+    /// <summary>The seed of the next start's generators, before the start scene draws from them; the clock's when none is set.</summary>
+    public int? Seed { get; set; }
+
     public Container Container => Root.Container;
 
     /// <summary>The window mode the next start is given on its command line (--fullscreen, --windowed); none when null.</summary>
@@ -34,12 +36,16 @@ public sealed class GameFixture : IDisposable
     public GameFixture Start()
     {
         Stop();
-        PlatformLog.Enabled = true;
         mHost = new HeadlessHost();
         mHost.Runtime.Preferences = new PreferencesStore(Folder);
         mHost.Runtime.Application.DataDirectory = Folder;
         mHost.Runtime.Application.StateDirectory = Folder;
         mHost.Runtime.Application.StartFullScreen = StartFullScreen;
+        if (Seed is int seed)
+        {
+            Engine.SharedRandom.InitState(seed);
+            Engine.CosmeticRandom.InitState(seed);
+        }
         Game.Templates.GameTemplates.Register(mHost.Runtime.Templates);
         Root = StartScene.Load(mHost.Runtime, Clock);
         return this;
@@ -62,7 +68,6 @@ public sealed class GameFixture : IDisposable
     public void Dispose()
     {
         mHost?.Dispose();
-        PlatformLog.Enabled = true;
         Directory.Delete(Folder, recursive: true);
     }
 }

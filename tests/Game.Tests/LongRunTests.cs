@@ -14,7 +14,7 @@ namespace Game.Tests;
 public sealed class LongRunTests : IDisposable
 {
     // Level index, level kind and seed: two biomes, a bonus and a boss level, then a second road of each.
-    private static readonly (int Level, LevelTypes Kind, int Seed)[] LEVELS =
+    private static readonly (int Level, LevelTypes Kind, int Seed)[] mLevels =
     [
         (3, LevelTypes.Regular, 11), (45, LevelTypes.Regular, 12), (5, LevelTypes.Bonus, 13), (9, LevelTypes.Boss, 14),
         (3, LevelTypes.Regular, 21), (45, LevelTypes.Regular, 22), (5, LevelTypes.Bonus, 23), (9, LevelTypes.Boss, 24),
@@ -29,9 +29,8 @@ public sealed class LongRunTests : IDisposable
     [Fact]
     public void ReplayingOneLevelKeepsTheSceneObjectsFlat()
     {
-        // The generators are process-wide: seeded here, the run does not depend on the tests before it.
-        Engine.SharedRandom.InitState(1);
-        Engine.CosmeticRandom.InitState(1);
+        // Seeded, the run does not depend on the clock it started at.
+        mGame.Seed = 1;
         mGame.Start();
         Bendrace.GameFigures.StartPilots(mGame.Root);
         IParameter<int> level = mGame.Container.Resolve<IParameter<int>>(ParameterNames.LEVEL_INDEX)!;
@@ -79,10 +78,10 @@ public sealed class LongRunTests : IDisposable
         // Once round to see every level kind; then twice more, both times with the same roads.
         (int Objects, int Pooled)[] Round(int seedShift)
         {
-            var starts = new (int Objects, int Pooled)[LEVELS.Length];
-            for (int i = 0; i < LEVELS.Length; i++)
+            var starts = new (int Objects, int Pooled)[mLevels.Length];
+            for (int i = 0; i < mLevels.Length; i++)
             {
-                (int level, LevelTypes kind, int seed) = LEVELS[i];
+                (int level, LevelTypes kind, int seed) = mLevels[i];
                 mGame.Container.Resolve<IParameter<int>>(ParameterNames.LEVEL_INDEX)!.Value = level;
                 mGame.Container.Resolve<IParameter<int>>(ParameterNames.LEVEL_SEED)!.Value = seed + seedShift;
                 generator.Restart(showHUD: false, backToLobby: true, deactivateMagnet: false, demoLevel: true, kind);
@@ -107,7 +106,7 @@ public sealed class LongRunTests : IDisposable
         Round(seedShift: 100);
         (int Objects, int Pooled)[] first = Round(seedShift: 0);
         (int Objects, int Pooled)[] second = Round(seedShift: 0);
-        Assert.Equal(3 * LEVELS.Length, races);
+        Assert.Equal(3 * mLevels.Length, races);
         Assert.Equal(first, second);
     }
 

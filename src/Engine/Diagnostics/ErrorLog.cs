@@ -1,151 +1,48 @@
-using System.Globalization;
-
 namespace Engine.Diagnostics;
 
-/// <summary>Writes exceptions that escaped game callbacks, with their stack traces, and problems the player must hear of, to errors.log.</summary>
+/// <summary>Writes exceptions that escaped game callbacks, with their stack traces, and problems the player must hear of, to the current runtime's errors.log.</summary>
 /// <remarks>
 /// Written even after the platform log is switched off: a crash report or a failed save must never be lost. The same
-/// report repeated (a broken behaviour throwing every step) is written once and then counted: the count is
-/// written at 10, 100, 1,000 ... repeats and once more when the log closes.
+/// report repeated (a broken behaviour throwing every step) is written once and then counted. Without a runtime
+/// (before start-up made one) a report goes to the console only.
 /// </remarks>
 public static class ErrorLog
 {
     public const string FILE_NAME = "errors.log";
 
-    /// <summary>Distinct reports tracked for counting; reports beyond these are counted together.</summary>
-    private const int MAX_DISTINCT = 1024;
-
-    private const string OTHERS = "other reports";
-
-    private static readonly Lock mLock = new();
-    private static readonly Dictionary<string, long> mCounts = new(StringComparer.Ordinal);
-    private static string? mPath;
-    private static IClock mClock = SystemClock.Instance;
-
-    /// <summary>Sends later reports to errors.log in the state directory; null sends them to the console only.</summary>
-    public static void Configure(string? stateDirectory, IClock clock)
+    /// <summary>Raised for every exception the current runtime reports, repeats included; tests listen here.</summary>
+    public static event Action<Exception, string>? Reported
     {
-        if (stateDirectory != null)
-        {
-            Directory.CreateDirectory(stateDirectory);
-        }
-        mPath = stateDirectory == null ? null : Path.Combine(stateDirectory, FILE_NAME);
-        mClock = clock;
+        add => Runtime.Current.Errors.Reported += value;
+        remove => Runtime.Current.Errors.Reported -= value;
     }
 
-    /// <summary>Raised for every exception reported, repeats included; tests listen here.</summary>
-    public static event Action<Exception, string>? Reported;
-
-    /// <summary>Raised for every problem reported, repeats included: the context and the line.</summary>
-    public static event Action<string, string>? ProblemReported;
+    /// <summary>Raised for every problem the current runtime reports, repeats included: the context and the line.</summary>
+    public static event Action<string, string>? ProblemReported
+    {
+        add => Runtime.Current.Errors.ProblemReported += value;
+        remove => Runtime.Current.Errors.ProblemReported -= value;
+    }
 
     /// <summary>An exception with its stack trace.</summary>
     public static void Write(Exception exception, string context)
     {
-        Reported?.Invoke(exception, context);
-        PlatformLog.Error(context + ": " + exception.Message);
-        string key = context + "|" + exception.GetType().FullName + "|" + exception.Message;
-        if (Count(key, out long count))
+        if (Runtime.HasCurrent)
         {
-            Append(context + Environment.NewLine + exception + Environment.NewLine, toConsole: mPath == null);
+            Runtime.Current.Errors.Write(exception, context);
+            return;
         }
-        else if (IsMilestone(count))
-        {
-            Append(Repeated(context + ": " + exception.Message, count, "so far"), toConsole: false);
-        }
+        Console.Error.Write("bendrace: " + context + Environment.NewLine + exception + Environment.NewLine);
     }
 
     /// <summary>One line without a stack trace (a save that failed, a configuration that could not be read), also on the console.</summary>
     public static void Problem(string context, string message)
     {
-        ProblemReported?.Invoke(context, message);
-        string line = context + " " + message;
-        PlatformLog.Error(line);
-        if (Count(line, out long count))
+        if (Runtime.HasCurrent)
         {
-            Append(line, toConsole: true);
+            Runtime.Current.Errors.Problem(context, message);
+            return;
         }
-        else if (IsMilestone(count))
-        {
-            Append(Repeated(line, count, "so far"), toConsole: false);
-        }
-    }
-
-    /// <summary>Writes how often each repeated report came in all; the next run starts counting afresh.</summary>
-    public static void Close()
-    {
-        lock (mLock)
-        {
-            foreach ((string key, long count) in mCounts)
-            {
-                if (count > 1 && !IsMilestone(count))
-                {
-                    AppendLocked(Repeated(key.Replace('|', ' '), count, "in all"), toConsole: false);
-                }
-            }
-            mCounts.Clear();
-        }
-    }
-
-    /// <summary>Counts the report; true when it is the first of its kind and must be written in full.</summary>
-    private static bool Count(string key, out long count)
-    {
-        lock (mLock)
-        {
-            if (!mCounts.ContainsKey(key) && mCounts.Count >= MAX_DISTINCT)
-            {
-                key = OTHERS;
-            }
-            mCounts.TryGetValue(key, out count);
-            count++;
-            mCounts[key] = count;
-            return count == 1 && key != OTHERS;
-        }
-    }
-
-    private static bool IsMilestone(long count)
-    {
-        if (count < 10)
-        {
-            return false;
-        }
-        while (count % 10 == 0)
-        {
-            count /= 10;
-        }
-        return count == 1;
-    }
-
-    private static string Repeated(string what, long count, string when) =>
-        string.Create(CultureInfo.InvariantCulture, $"{what} (repeated {count} times {when})");
-
-    private static void Append(string text, bool toConsole)
-    {
-        lock (mLock)
-        {
-            AppendLocked(text, toConsole);
-        }
-    }
-
-    private static void AppendLocked(string text, bool toConsole)
-    {
-        string entry = string.Create(CultureInfo.InvariantCulture, $"{mClock.Now:yyyy-MM-dd HH:mm:ss.fff} {text}{Environment.NewLine}");
-        bool written = false;
-        if (mPath != null)
-        {
-            try
-            {
-                File.AppendAllText(mPath, entry);
-                written = true;
-            }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-            {
-                // The state folder is gone or full: the console is all that is left.
-            }
-        }
-        if (toConsole || !written)
-        {
-            Console.Error.Write("bendrace: " + text + Environment.NewLine);
-        }
+        Console.Error.Write("bendrace: " + context + " " + message + Environment.NewLine);
     }
 }

@@ -2,39 +2,34 @@ using System.Globalization;
 
 namespace Engine.Diagnostics;
 
-/// <summary>The engine's log: lines with a level, written to bendrace.log (and the console in debug builds).</summary>
+/// <summary>The engine's log: lines with a level, written to the current runtime's bendrace.log (and the console in debug builds).</summary>
 /// <remarks>
 /// Main thread only; other threads go through the framework's queued log. Once the game switches the output
-/// off (the last start-up step does), lines are discarded: release builds stay silent after start-up.
+/// off (the last start-up step does), lines are discarded: release builds stay silent after start-up. Without a
+/// runtime (before start-up made one) a line reaches only the debug console.
 /// </remarks>
 public static class PlatformLog
 {
     public const string FILE_NAME = "bendrace.log";
 
-    private static StreamWriter? mWriter;
-    private static IClock mClock = SystemClock.Instance;
+#if DEBUG
+    internal static bool IsDebugBuild => true;
+#else
+    internal static bool IsDebugBuild => false;
+#endif
 
-    /// <summary>False discards every line from then on.</summary>
-    public static bool Enabled { get; set; } = true;
-
-    /// <summary>Raised for every line that is written (after the enabled check); tests listen here.</summary>
-    public static event Action<LogLevel, string>? Written;
-
-    /// <summary>Opens (appending) the log file in the state directory; earlier output goes to the console only.</summary>
-    public static void OpenFile(string stateDirectory, IClock clock)
+    /// <summary>False discards every line of the current runtime from then on.</summary>
+    public static bool Enabled
     {
-        Close();
-        Directory.CreateDirectory(stateDirectory);
-        mClock = clock;
-        var stream = new FileStream(Path.Combine(stateDirectory, FILE_NAME), FileMode.Append, FileAccess.Write, FileShare.Read);
-        mWriter = new StreamWriter(stream) { AutoFlush = true };
+        get => Runtime.Current.Log.Enabled;
+        set => Runtime.Current.Log.Enabled = value;
     }
 
-    /// <summary>Closes the log file; later lines reach only the listeners and the console.</summary>
-    public static void Close()
+    /// <summary>Raised for every line the current runtime writes (after the enabled check); tests listen here.</summary>
+    public static event Action<LogLevel, string>? Written
     {
-        mWriter?.Dispose();
-        mWriter = null;
+        add => Runtime.Current.Log.Written += value;
+        remove => Runtime.Current.Log.Written -= value;
     }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
@@ -45,26 +40,13 @@ public static class PlatformLog
 
     public static void Write(LogLevel level, string message)
     {
-        if (!Enabled)
+        if (Runtime.HasCurrent)
         {
-            return;
+            Runtime.Current.Log.Write(level, message);
         }
-        Written?.Invoke(level, message);
-        if (mWriter == null && !IsDebugBuild)
+        else if (IsDebugBuild)
         {
-            return;
-        }
-        string line = string.Create(CultureInfo.InvariantCulture, $"{mClock.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] {message}");
-        mWriter?.WriteLine(line);
-        if (IsDebugBuild)
-        {
-            Console.Error.WriteLine(line);
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"[{level}] {message}"));
         }
     }
-
-#if DEBUG
-    private static bool IsDebugBuild => true;
-#else
-    private static bool IsDebugBuild => false;
-#endif
 }

@@ -1,11 +1,15 @@
 namespace Engine.Hosting;
 
 /// <summary>Runs a runtime without a window: fixed steps back to back, as fast as the machine allows.</summary>
+/// <remarks>The code that makes the host talks to its runtime (it is entered) until the host is disposed.</remarks>
 public sealed class HeadlessHost : IDisposable
 {
+    private readonly Runtime.Scope mScope;
+
     public HeadlessHost(ApplicationServices? application = null, bool rethrowExceptions = true)
     {
         Runtime = new Runtime(application) { RethrowExceptions = rethrowExceptions };
+        mScope = Runtime.Enter();
     }
 
     public Runtime Runtime { get; }
@@ -45,5 +49,9 @@ public sealed class HeadlessHost : IDisposable
 
     public void Focus(bool hasFocus) => Runtime.RaiseApplicationFocus(hasFocus);
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        mScope.Dispose();
+    }
 }

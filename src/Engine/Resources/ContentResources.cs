@@ -7,8 +7,15 @@ public static class ContentResources
 {
     private static readonly string[] mExtensions = [".csv", ".xml", ".txt", ".json", ""];
 
-    /// <summary>The folder that holds the content files; defaults to "content" next to the executable.</summary>
-    public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>The folder that holds the content files when no runtime names one: "content" next to the executable.</summary>
+    public static string DefaultRoot { get; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>The folder that holds the current runtime's content files (<see cref="ApplicationServices.ContentDirectory"/>).</summary>
+    public static string Root
+    {
+        get => Runtime.HasCurrent ? Runtime.Current.Application.ContentDirectory : DefaultRoot;
+        set => Runtime.Current.Application.ContentDirectory = value;
+    }
 
     /// <summary>Far above any content file: a bigger one is not ours.</summary>
     public const int MAX_FILE_BYTES = 16 * 1024 * 1024;

@@ -4,6 +4,12 @@ namespace Engine.Resources;
 public sealed class TemplateRegistry
 {
     private readonly Dictionary<string, Template> mTemplates = new(StringComparer.Ordinal);
+    private readonly Runtime mRuntime;
+
+    public TemplateRegistry(Runtime runtime)
+    {
+        mRuntime = runtime;
+    }
 
     public int Count => mTemplates.Count;
 
@@ -12,7 +18,7 @@ public sealed class TemplateRegistry
     /// <summary>Registers (or replaces) the template at <paramref name="path"/>.</summary>
     public void Register(string path, Func<SceneObject> build)
     {
-        mTemplates[path] = new Template(path, build);
+        mTemplates[path] = new Template(path, build, mRuntime);
     }
 
     public bool Contains(string path) => mTemplates.ContainsKey(path);

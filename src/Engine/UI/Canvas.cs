@@ -15,6 +15,7 @@ public sealed class Canvas : Behaviour
     public const float REFERENCE_WIDTH = 1280f;
     public const float REFERENCE_HEIGHT = 720f;
 
+    // Serials only order canvases of one runtime among themselves, so one counter serves every runtime; it is taken atomically.
     private static long mNextSerial;
 
     private RectTransform? mRectTransform;
@@ -23,7 +24,7 @@ public sealed class Canvas : Behaviour
 
     public Canvas()
     {
-        Serial = ++mNextSerial;
+        Serial = Interlocked.Increment(ref mNextSerial);
     }
 
     /// <summary>Drawing order among canvases: higher draws later, on top, and receives the pointer first.</summary>

@@ -9,14 +9,12 @@ namespace Game.Services;
 /// <remarks>Main thread only; keeps no state between requests.</remarks>
 public sealed class ServiceAdvertise
 {
-    private static ServiceAdvertise? mInstance;
-
     private IAdvertiser? mAdvertiser;
     private ServiceAnalytics? mAnalytics;
 
-    /// <summary>The process-wide instance, published by <see cref="Initialize"/> at start-up.</summary>
+    /// <summary>The current runtime's instance, published by <see cref="Initialize"/> at start-up.</summary>
     public static ServiceAdvertise Instance =>
-        mInstance ?? throw new InvalidOperationException("ServiceAdvertise.Instance is used before start-up initialised it.");
+        Runtime.Current.GetLocal<Slot>().Instance ?? throw new InvalidOperationException("ServiceAdvertise.Instance is used before start-up initialised it.");
 
     /// <summary>The "Popups" router the error popup opens on.</summary>
     public IRouter Popups { get; set; } = null!;
@@ -31,7 +29,7 @@ public sealed class ServiceAdvertise
     {
         mAdvertiser = advertiser;
         mAnalytics = analytics;
-        mInstance = this;
+        Runtime.Current.GetLocal<Slot>().Instance = this;
     }
 
     public Task ShowRewarded(Action onSuccess) => ShowRewarded(null, onSuccess);
@@ -89,5 +87,11 @@ public sealed class ServiceAdvertise
     {
         Advertiser.BannerLoad();
         Advertiser.BannerShow();
+    }
+
+    // The instance is "static" for one run of the engine: each runtime gets its own.
+    private sealed class Slot
+    {
+        public ServiceAdvertise? Instance { get; set; }
     }
 }

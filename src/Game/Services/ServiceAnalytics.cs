@@ -21,18 +21,16 @@ public sealed class ServiceAnalytics : IStorageStateProvider<ServiceAnalytics, S
     /// <summary>The key beside a per-level counter that remembers which level it counts.</summary>
     public const string ID_SUFFIX = "_id";
 
-    private static ServiceAnalytics? mInstance;
-
     private State? mState;
     private DateTime mLoadingScreenEnterTime;
     private int mCurrentBossLevel;
     private int mCurrentBossLevelReviveCount;
 
-    /// <summary>The process-wide instance, published by the composition root before any screen runs.</summary>
+    /// <summary>The current runtime's instance, published by the composition root before any screen runs.</summary>
     public static ServiceAnalytics Instance
     {
-        get => mInstance ?? throw new InvalidOperationException("ServiceAnalytics.Instance is used before start-up published it.");
-        set => mInstance = value;
+        get => Runtime.Current.GetLocal<Slot>().Instance ?? throw new InvalidOperationException("ServiceAnalytics.Instance is used before start-up published it.");
+        set => Runtime.Current.GetLocal<Slot>().Instance = value;
     }
 
     /// <summary>The pipeline the events go to; until the composition root sets it, events reach no service.</summary>
@@ -287,5 +285,11 @@ public sealed class ServiceAnalytics : IStorageStateProvider<ServiceAnalytics, S
         public int replay = -1;
         public bool wasFirstJump;
 #pragma warning restore IDE1006
+    }
+
+    // The instance is "static" for one run of the engine: each runtime gets its own.
+    private sealed class Slot
+    {
+        public ServiceAnalytics? Instance { get; set; }
     }
 }

@@ -1,5 +1,4 @@
 using Engine;
-using Frame.Parsers;
 using Game.Factories;
 using Game.Providers;
 using Game.World.Actors;
@@ -101,13 +100,13 @@ public sealed partial class LevelGenerator
     {
         if (mMostRacers == 0)
         {
-            foreach (ParserCsv.Row row in mLevels)
+            foreach (LevelRow row in mLevels)
             {
-                mMostRacers = Math.Max(mMostRacers, row.GetValue<int>("BotsAmount", true) + 1);
+                mMostRacers = Math.Max(mMostRacers, row.BotsAmount + 1);
             }
-            foreach (ParserCsv.Row row in mSpecialLevels)
+            foreach (LevelRow row in mSpecialLevels)
             {
-                mMostRacers = Math.Max(mMostRacers, row.GetValue<int>("BotsAmount", true) + 1);
+                mMostRacers = Math.Max(mMostRacers, row.BotsAmount + 1);
             }
         }
         return mMostRacers;

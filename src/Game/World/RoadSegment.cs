@@ -67,9 +67,6 @@ public sealed class RoadSegment : Behaviour, IPooled, IPreparable
         Collect();
     }
 
-    // A segment let go of for good stops following: "LevelOffset" lives for the whole run and would keep it alive.
-    protected override void OnDestroy() => Follow(null);
-
     private void OnOffsetChanged(int offset)
     {
         if (offset > EndZ + BEHIND_DISTANCE)

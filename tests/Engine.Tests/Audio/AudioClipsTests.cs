@@ -8,7 +8,6 @@ namespace Engine.Tests.Audio;
 
 public sealed class AudioClipsTests : IDisposable
 {
-    private readonly string mPreviousRoot = ContentResources.Root;
     private readonly string mRoot = Directory.CreateTempSubdirectory("bendrace-clips").FullName;
     private readonly List<(LogLevel Level, string Message)> mLog = [];
     private HeadlessHost mHost = new();
@@ -26,7 +25,6 @@ public sealed class AudioClipsTests : IDisposable
     {
         PlatformLog.Written -= OnWritten;
         mHost.Dispose();
-        ContentResources.Root = mPreviousRoot;
         Directory.Delete(mRoot, recursive: true);
     }
 

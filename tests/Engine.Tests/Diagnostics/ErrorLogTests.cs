@@ -1,19 +1,21 @@
 using Engine.Diagnostics;
+using Engine.Hosting;
 
 namespace Engine.Tests.Diagnostics;
 
 public sealed class ErrorLogTests : IDisposable
 {
     private readonly string mFolder = Directory.CreateTempSubdirectory("bendrace-errors-").FullName;
+    private readonly HeadlessHost mHost = new();
 
     public ErrorLogTests()
     {
-        ErrorLog.Configure(mFolder, SystemClock.Instance);
+        mHost.Runtime.Errors.Configure(mFolder, SystemClock.Instance);
     }
 
     public void Dispose()
     {
-        ErrorLog.Configure(null, SystemClock.Instance);
+        mHost.Dispose();
         Directory.Delete(mFolder, recursive: true);
     }
 
@@ -27,7 +29,7 @@ public sealed class ErrorLogTests : IDisposable
             ErrorLog.Problem("[Storage.Save]", "could not save to " + mFolder);
         }
         ErrorLog.Write(new InvalidOperationException("another fault"), context);
-        ErrorLog.Close();
+        mHost.Runtime.Errors.Close();
 
         string[] mine = [.. File.ReadAllLines(Path.Combine(mFolder, ErrorLog.FILE_NAME)).Where(line => line.Contains(mFolder, StringComparison.Ordinal))];
         Assert.Equal(

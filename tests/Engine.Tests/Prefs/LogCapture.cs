@@ -1,28 +1,27 @@
+using Engine.Hosting;
 using Engine.Diagnostics;
 
 namespace Engine.Tests.Prefs;
 
-/// <summary>Collects the log lines that mention one folder while it is alive.</summary>
+/// <summary>Collects the log lines that mention one folder while it is alive: the log of a runtime of its own, entered meanwhile.</summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly string mFolder;
     private readonly List<string> mLines = [];
-    private readonly bool mWasEnabled;
+    private readonly HeadlessHost mHost = new();
 
     public LogCapture(string folder)
     {
         mFolder = folder;
-        mWasEnabled = PlatformLog.Enabled;
-        PlatformLog.Enabled = true;
-        PlatformLog.Written += OnWritten;
+        mHost.Runtime.Log.Written += OnWritten;
     }
 
     public IReadOnlyList<string> Lines => mLines;
 
     public void Dispose()
     {
-        PlatformLog.Written -= OnWritten;
-        PlatformLog.Enabled = mWasEnabled;
+        mHost.Runtime.Log.Written -= OnWritten;
+        mHost.Dispose();
     }
 
     private void OnWritten(LogLevel level, string message)

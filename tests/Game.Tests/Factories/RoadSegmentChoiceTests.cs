@@ -59,6 +59,7 @@ public sealed class RoadSegmentChoiceTests
     [Fact]
     public void TheSharedGeneratorPicksInProportionToTheWeights()
     {
+        using var host = new Engine.Hosting.HeadlessHost();
         SharedRandom.InitState(12345);
         DataRoadSegment[] records = Records("A B C");
         IReadOnlyDictionary<string, float> weights = Weights("A=1 B=3 C=4");

@@ -1,21 +1,23 @@
-using Engine.Resources;
+using Engine;
+using Engine.Hosting;
 using Game.Providers;
 
 namespace Game.Tests.Providers;
 
 public sealed class ContentProviderTests : IDisposable
 {
-    private readonly string mPreviousRoot = ContentResources.Root;
     private readonly string mRoot = Directory.CreateTempSubdirectory("bendrace-content").FullName;
+
+    private readonly HeadlessHost mHost;
 
     public ContentProviderTests()
     {
-        ContentResources.Root = mRoot;
+        mHost = new HeadlessHost(new ApplicationServices { ContentDirectory = mRoot });
     }
 
     public void Dispose()
     {
-        ContentResources.Root = mPreviousRoot;
+        mHost.Dispose();
         Directory.Delete(mRoot, recursive: true);
     }
 

@@ -1,23 +1,24 @@
+using Engine;
 using Engine.Audio;
 using Engine.Hosting;
-using Engine.Resources;
 using Game.Providers;
 
 namespace Game.Tests.Providers;
 
 public sealed class SoundAndMusicProviderTests : IDisposable
 {
-    private readonly string mPreviousRoot = ContentResources.Root;
     private readonly string mRoot = Directory.CreateTempSubdirectory("bendrace-config").FullName;
+
+    private readonly HeadlessHost mHost;
 
     public SoundAndMusicProviderTests()
     {
-        ContentResources.Root = mRoot;
+        mHost = new HeadlessHost(new ApplicationServices { ContentDirectory = mRoot });
     }
 
     public void Dispose()
     {
-        ContentResources.Root = mPreviousRoot;
+        mHost.Dispose();
         Directory.Delete(mRoot, recursive: true);
     }
 
@@ -115,7 +116,6 @@ public sealed class SoundAndMusicProviderTests : IDisposable
     [Fact]
     public void TheShippedDocumentsNameEverySoundTheGamePlaysAndEveryFileLoads()
     {
-        ContentResources.Root = mPreviousRoot;
         using var host = new HeadlessHost();
         var sounds = new ProviderSounds(ProviderSounds.RESOURCE);
         sounds.Initialize();

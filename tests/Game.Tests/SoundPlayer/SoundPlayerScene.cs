@@ -1,8 +1,8 @@
+using Engine;
 using Engine.Audio;
 using Engine.Audio.Synthesis;
 using Engine.Diagnostics;
 using Engine.Hosting;
-using Engine.Resources;
 using Game.Providers;
 using Platform.SoundPlayer;
 
@@ -42,12 +42,10 @@ public sealed class SoundPlayerScene : IDisposable
         </config>
         """;
 
-    private readonly string mPreviousRoot = ContentResources.Root;
-
     public SoundPlayerScene()
     {
         Root = Directory.CreateTempSubdirectory("bendrace-sounds").FullName;
-        ContentResources.Root = Root;
+        Host = new HeadlessHost(new ApplicationServices { ContentDirectory = Root });
         Directory.CreateDirectory(Path.Combine(Root, AudioClips.FOLDER));
         WriteText(ProviderSounds.RESOURCE + ".xml", SOUNDS);
         WriteText(ProviderMusic.RESOURCE + ".xml", MUSIC);
@@ -57,7 +55,6 @@ public sealed class SoundPlayerScene : IDisposable
         }
         WriteClip("track_a", 3);
         WriteClip("track_b", 3);
-        Host = new HeadlessHost();
         AudioSystem.Install(Host.Runtime, Device, Haptics);
         SoundPlayerTemplates.Register(Host.Runtime.Templates);
         Device.VoiceStarted += voice => Started.Add(voice.Clip.Name);
@@ -94,7 +91,6 @@ public sealed class SoundPlayerScene : IDisposable
     {
         PlatformLog.Written -= OnWritten;
         Host.Dispose();
-        ContentResources.Root = mPreviousRoot;
         Directory.Delete(Root, recursive: true);
     }
 

@@ -44,11 +44,11 @@ public sealed class UIGdpr : Window
         Open(Info?.UrlPrivacy);
     }
 
-    private static void Open(string? url)
+    private void Open(string? url)
     {
         if (!string.IsNullOrEmpty(url))
         {
-            Runtime.Current.Application.OpenUrl(url);
+            Runtime.Application.OpenUrl(url);
         }
     }
 

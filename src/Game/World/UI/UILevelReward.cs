@@ -171,9 +171,9 @@ public sealed class UILevelReward : Window
     }
 
     /// <summary>The store lists every skin once the player has opened it; a skin won before that joins the list here, in the slot whose part it is.</summary>
-    private static Skin? AddWonSkin(List<Skin> skins, string name)
+    private Skin? AddWonSkin(List<Skin> skins, string name)
     {
-        TemplateRegistry templates = Runtime.Current.Templates;
+        TemplateRegistry templates = Runtime.Templates;
         foreach (SlotType slot in Enum.GetValues<SlotType>())
         {
             if (templates.Contains(BodyPartsHelper.PartPath(slot, name)))

@@ -274,7 +274,7 @@ public sealed class UIWin : Window
     public bool IsInterstitialDue() =>
         !LevelGenerator.IsSpecialLevel
         && IsAdvertisementEnabled.Value
-        && Runtime.Current.Application.IsInternetReachable
+        && Runtime.Application.IsInternetReachable
         && WillShowForceAdv.Value
         && LevelIndex >= MinForceAdvLevel;
 

@@ -10,7 +10,7 @@ public abstract class AdvertisingFixture : IDisposable
     protected AdvertisingFixture()
     {
         Host = new HeadlessHost();
-        PlatformLog.Written += OnWritten;
+        Host.Runtime.Log.Written += OnWritten;
     }
 
     protected HeadlessHost Host { get; private set; }
@@ -19,7 +19,6 @@ public abstract class AdvertisingFixture : IDisposable
 
     public void Dispose()
     {
-        PlatformLog.Written -= OnWritten;
         Host.Dispose();
         GC.SuppressFinalize(this);
     }
@@ -29,6 +28,7 @@ public abstract class AdvertisingFixture : IDisposable
     {
         Host.Dispose();
         Host = new HeadlessHost(new ApplicationServices { Platform = platform });
+        Host.Runtime.Log.Written += OnWritten;
     }
 
     /// <summary>Runs <paramref name="request"/> in the next step's main-loop drain, so its awaits resume on the main loop.</summary>

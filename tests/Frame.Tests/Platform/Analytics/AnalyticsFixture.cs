@@ -24,8 +24,6 @@ public sealed class AnalyticsFixture : IDisposable
 
     public AnalyticsFixture()
     {
-        PlatformLog.Enabled = true;
-        PlatformLog.Written += OnWritten;
         Start();
     }
 
@@ -66,6 +64,8 @@ public sealed class AnalyticsFixture : IDisposable
         mHost?.Dispose();
         var application = new ApplicationServices { DataDirectory = DataDirectory, StateDirectory = StateDirectory };
         mHost = new HeadlessHost(application);
+        // Each run writes a log of its own; the fixture hears every run's.
+        mHost.Runtime.Log.Written += OnWritten;
         mHost.Runtime.Preferences = new PreferencesStore(DataDirectory);
         Publisher = new SimulatedPublisherSdk(isInConsentScope);
         Social = new SimulatedSocialSdk();
@@ -120,7 +120,6 @@ public sealed class AnalyticsFixture : IDisposable
 
     public void Dispose()
     {
-        PlatformLog.Written -= OnWritten;
         mHost?.Dispose();
         Directory.Delete(mRoot, recursive: true);
     }
