@@ -57,8 +57,7 @@ public sealed class LongRunTests : IDisposable
     [Fact]
     public void EveryRaceStartsWithTheObjectsItStartedWithBeforeWhateverRanBetween()
     {
-        Engine.SharedRandom.InitState(1);
-        Engine.CosmeticRandom.InitState(1);
+        mGame.Seed = 1;
         mGame.Start();
         LevelGenerator generator = mGame.Container.Resolve<LevelGenerator>()!;
         LevelEvents events = mGame.Container.Resolve<LevelEvents>()!;
