@@ -198,6 +198,11 @@ public static class GameSession
     /// <summary>The start scene, or a developer scene; returns how the report reads the game's figures at exit.</summary>
     private static Func<RunReport.GameFigures> LoadScene(Runtime runtime, LaunchOptions options, GameContent? content)
     {
+        if (options.Seed is int seed)
+        {
+            // A seeded run repeats as a whole, the quests drawn at start and the coins they pay included.
+            runtime.SeedGenerators(seed);
+        }
         switch (options.Scene)
         {
             case "gallery":

@@ -43,8 +43,7 @@ public sealed class GameFixture : IDisposable
         mHost.Runtime.Application.StartFullScreen = StartFullScreen;
         if (Seed is int seed)
         {
-            Engine.SharedRandom.InitState(seed);
-            Engine.CosmeticRandom.InitState(seed);
+            mHost.Runtime.SeedGenerators(seed);
         }
         Game.Templates.GameTemplates.Register(mHost.Runtime.Templates);
         Root = StartScene.Load(mHost.Runtime, Clock);

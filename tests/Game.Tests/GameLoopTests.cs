@@ -81,6 +81,26 @@ public sealed class GameLoopTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(save));
     }
 
+    [Fact]
+    public void TwoRunsWithTheSameSeedReportTheSameGameApartFromTheMachinesSpeed()
+    {
+        // The quests of the day are drawn before the first level: their pay must repeat with the races.
+        string[] Game(string name)
+        {
+            string folder = Path.Combine(mFolder, name);
+            string report = Path.Combine(mFolder, name + ".json");
+            (int exit, _, string error) = ExecutableTests.Run(
+                ["--headless", "--autoplay", "--frames", "20000", "--data-dir", folder, "--report", report, "--seed", "7"],
+                timeoutSeconds: 300);
+            Assert.True(exit == 0, error);
+            using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
+            JsonElement root = json.RootElement;
+            return [root.GetProperty("races").GetRawText(), root.GetProperty("userCoins").GetRawText(), root.GetProperty("levelIndexAtExit").GetRawText()];
+        }
+
+        Assert.Equal(Game("one"), Game("two"));
+    }
+
     private Run Play(string reportName, int frames = FRAMES, params string[] extra)
     {
         string report = Path.Combine(mFolder, reportName);
