@@ -7,7 +7,7 @@ using Game.World.View;
 
 namespace Game.World;
 
-/// <summary>Follows the player at a fixed offset: forward at once, sideways and up only once it leaves a window in the middle of the screen; tints sky and fog by level and plays the camera's moves.</summary>
+/// <summary>Follows the player at a fixed offset: forward at once, up and down with the ground it rides, sideways and in the air only once it leaves a window in the middle of the screen; tints sky and fog by level and plays the camera's moves.</summary>
 /// <remarks>
 /// The offset kept from the character is this object's own position when it is created. The following runs after
 /// every frame's updates, so the camera sees where the racers ended up. Once the player dies the camera stays where it is.
@@ -21,6 +21,9 @@ public sealed class CameraController : Behaviour
 
     /// <summary>The share of the way to the character the camera drifts sideways each frame after the finish.</summary>
     public const float FINISH_DRIFT = 0.1f;
+
+    /// <summary>The share per second of any height difference from the offset that the camera makes up while the character is on the ground.</summary>
+    public const float HEIGHT_SETTLE_RATE = 3f;
 
     /// <summary>Levels cycle through this many sky colours.</summary>
     public const int COLOR_COUNT = 32;
@@ -132,10 +135,23 @@ public sealed class CameraController : Behaviour
             {
                 stepX = delta.X;
             }
-            if (screen.Y > halfHeight + CamWindowDimension || screen.Y < halfHeight - CamWindowDimension)
+            // In the air the window is pushed, never dragged back: the camera rises with a rider climbing above it
+            // and sinks with one falling below it, but one coming back down from above (off a glider, say) falls
+            // back into the window instead of taking the camera down with it to the road.
+            bool isAbove = screen.Y < halfHeight - CamWindowDimension;
+            bool isBelow = screen.Y > halfHeight + CamWindowDimension;
+            if ((isAbove && delta.Y > 0f) || (isBelow && delta.Y < 0f))
             {
                 stepY = delta.Y;
             }
+        }
+        if (character.IsOnGround)
+        {
+            // On the ground the camera rides the road's height as it rides its length: up a ramp the lens rises with
+            // the rider instead of holding the approach height, from where the slope filled the lower half of the
+            // screen and pushed the rider to its top. Height gained or lost in the air settles back to the offset.
+            float offsetError = Transform.Position.Y + delta.Y - position.Y - mStartingPosition.Y;
+            stepY = delta.Y - offsetError * MathF.Min(1f, HEIGHT_SETTLE_RATE * Time.DeltaTime);
         }
         if (character.FinalPlace > 0)
         {

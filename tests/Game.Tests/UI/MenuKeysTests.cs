@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Input;
 using Engine.UI;
 using Game.World;
@@ -94,6 +95,69 @@ public sealed class MenuKeysTests : IDisposable
                 Assert.True(generator.PlayerCharacter == null || generator.PlayerCharacter.IsOnPause);
                 break;
         }
+    }
+
+    [Fact]
+    public void TheKeysVisitOnlyControlsInSightInThePausePopupAndInTheSettingsWithTheControlsPageFoldedOrOut()
+    {
+        (MenuKeys keys, _, InjectedInput input) = StartRace();
+        mGame.Host.Run(30);
+        input.Tap(Key.Escape);
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIPause, 120));
+        mGame.Host.Run(60);
+        var pause = (UIPause)keys.Topmost()!;
+        var hits = new List<Graphic>();
+        var seen = new HashSet<Behaviour>();
+        void Press(Key key, Func<Behaviour?> focused, string where)
+        {
+            input.Tap(key);
+            mGame.Host.Run(2);
+            Behaviour? control = focused();
+            Assert.True(control != null && MenuKeys.IsReachable(control, hits), key + " in " + where + " put the focus on " + control?.SceneObject.Name + ", out of sight");
+            seen.Add(control!);
+        }
+
+        // RESUME, SETTINGS, QUIT TO LOBBY and round to RESUME; once more down is SETTINGS.
+        for (int i = 0; i < 4; i++)
+        {
+            Press(Key.Down, () => pause.Focused, "the pause popup");
+        }
+        Assert.Equal(3, seen.Count);
+        input.Tap(Key.Enter);
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UISettings, 120));
+        mGame.Host.Run(60);
+        var settings = (UISettings)keys.Topmost()!;
+
+        // Every row is in sight with the page folded: down goes through all seven and round to the sound switch.
+        seen.Clear();
+        for (int i = 0; i < 7; i++)
+        {
+            Press(Key.Down, () => settings.FocusedControl, "the settings");
+        }
+        Assert.Equal((7, 0), (seen.Count, settings.Focus));
+
+        // Up to CONTROLS, Enter: the page folds out over the other rows, and the keys stay on the one button still in sight.
+        Press(Key.Up, () => settings.FocusedControl, "the settings");
+        Behaviour controls = settings.FocusedControl!;
+        input.Tap(Key.Enter);
+        mGame.Host.Run(60);
+        SettingsPanel page = settings.SceneObject.GetBehaviourInChildren<SettingsPanel>(includeInactive: true)!;
+        Assert.True(page.IsShown);
+        (float Music, float Effects) volumes = (settings.Desktop.MusicVolume.Value, settings.Desktop.EffectsVolume.Value);
+        seen.Clear();
+        foreach (Key key in new[] { Key.Down, Key.Down, Key.Up, Key.Left, Key.Right, Key.Up })
+        {
+            Press(key, () => settings.FocusedControl, "the settings with the controls page out");
+        }
+        Assert.Equal([controls], seen);
+        Assert.Equal(volumes, (settings.Desktop.MusicVolume.Value, settings.Desktop.EffectsVolume.Value));
+
+        // Enter folds the page back, and down reaches the sound switch again.
+        input.Tap(Key.Enter);
+        mGame.Host.Run(60);
+        Assert.False(page.IsShown);
+        Press(Key.Down, () => settings.FocusedControl, "the settings");
+        Assert.Equal(0, settings.Focus);
     }
 
     [Fact]

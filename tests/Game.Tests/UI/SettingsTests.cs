@@ -117,6 +117,30 @@ public sealed class SettingsTests
         Assert.True(settings.SceneObject.GetBehaviourInChildren<SettingsPanel>(includeInactive: true)!.IsShown);
     }
 
+    [Fact]
+    public void ThePageFoldedOutWithTheMouseTakesTheFocusFromTheRowItCovers()
+    {
+        using var bench = new WindowBench();
+        UISettings settings = Settings(bench, BareGenerator(), new Parameter<bool>(false));
+        bench.Popups.Show<UISettings>(false);
+        bench.Settle();
+        // The focus on the effects volume, then the page opened by a click on CONTROLS.
+        settings.Navigate(0, 1);
+        settings.Navigate(0, 1);
+        Assert.True(UITestDriver.Click(bench.Host, "SettingsPanelButton"));
+        bench.Settle();
+
+        var hits = new List<Graphic>();
+        Assert.True(MenuKeys.IsReachable(settings.FocusedControl!, hits), "the focus stayed on " + settings.FocusedControl!.SceneObject.Name + " under the page");
+        Assert.Equal("SettingsPanelButton", settings.FocusedControl!.SceneObject.Name);
+        // Left and right set nothing under the page, and Enter presses the button in sight: the page folds back.
+        settings.Navigate(-1, 0);
+        Assert.Equal(1f, settings.Desktop.EffectsVolume.Value, 5);
+        Assert.True(settings.SubmitFocused());
+        bench.Settle();
+        Assert.False(settings.SceneObject.GetBehaviourInChildren<SettingsPanel>(includeInactive: true)!.IsShown);
+    }
+
     private static UISettings Settings(WindowBench bench, LevelGenerator generator, IParameter<bool> muted)
     {
         UISettings settings = bench.Popup<UISettings>();

@@ -97,6 +97,72 @@ public sealed class CameraControllerTests : IDisposable
     }
 
     [Fact]
+    public void UpARampTheCameraRidesWithTheRiderAndAfterTheJumpSettlesBackToItsOffset()
+    {
+        Character player = mScene.CreateCharacter(new Vector3(0f, 1f, 10f), input: new HoldingInput());
+        player.Movement = new Vector3(0f, 0f, 25f);
+        // A road-wide ramp 8 long and 2.2 high from z = 80, its slab reaching on under the floor as the road's do.
+        float slope = MathF.Atan2(2.2f, 8f);
+        Quaternion tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -slope);
+        Vector3 upSlope = new(0f, MathF.Sin(slope), MathF.Cos(slope));
+        Vector3 surfaceStart = new Vector3(0f, 1f, 80f) - upSlope * 2.5f;
+        mScene.AddBox("Ramp", surfaceStart + upSlope * 5.4f - Vector3.Transform(Vector3.UnitY, tilt) * 0.3f, new Vector3(10f, 0.6f, 10.8f), Layers.GROUND, rotation: tilt);
+        mCamera.Initialize(player, 0);
+        Camera lens = mCamera.MainCamera!;
+        // Past the opening swoop, riding the flat towards the ramp: where the rider sits on the screen at rest.
+        mScene.Step(100);
+        Assert.True(player.IsOnGround && player.Transform.Position.Z < 75f, "not on the flat before the ramp: " + player.Transform.Position);
+        float restY = lens.WorldToScreenPoint(player.Transform.Position).Y;
+
+        float highestRide = 0f;
+        float worstDrift = 0f;
+        bool hasFlown = false;
+        for (int i = 0; i < 120 && !(hasFlown && player.IsOnGround); i++)
+        {
+            mScene.Step();
+            Vector3 rider = player.Transform.Position;
+            hasFlown |= !player.IsOnGround && rider.Z > 80f;
+            if (player.IsOnGround && !hasFlown)
+            {
+                highestRide = MathF.Max(highestRide, rider.Y);
+                worstDrift = MathF.Max(worstDrift, MathF.Abs(lens.WorldToScreenPoint(rider).Y - restY));
+            }
+        }
+
+        // The rider went up the whole slope, and stayed where it sat on the screen (the old camera held its height:
+        // the rider climbed 170 pixels up the screen while the slope filled the lower half).
+        Assert.True(hasFlown && highestRide > 3f, "the rider did not ride up the ramp and off it: highest " + highestRide);
+        Assert.True(worstDrift < 25f, "the rider moved " + worstDrift + " px on the screen while riding up the ramp");
+        mScene.Step(120);
+        Assert.True(player.IsOnGround, "the rider has not landed");
+        Assert.Equal(CameraRig.Offset.Y, mCamera.Transform.Position.Y - player.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void ARiderComingDownFromHighAboveFallsBackIntoTheWindowWithoutTakingTheCameraToTheRoad()
+    {
+        Character player = mScene.CreateCharacter(new Vector3(0f, 12f, 40f));
+        player.OnPause();
+        mCamera.Initialize(player, 0);
+        mScene.Step(80);
+        // High on a glide, with the lens's pull-back easing in: the rider shows at the top of the screen, far out of the window.
+        mCamera.Transform.Position = new Vector3(0f, 12.2f, 40f) + CameraRig.Offset * new Vector3(1f, 0f, 1f);
+        mScene.Step();
+        Assert.True(mCamera.MainCamera!.WorldToScreenPoint(player.Transform.Position).Y < 150f, "the rider is not above the window");
+
+        // Gliding slowly back down to the road: the camera waits for the rider to drop out of the bottom of the window.
+        for (float y = 11.75f; y >= 1f; y -= 0.25f)
+        {
+            player.Transform.Position = new Vector3(0f, y, 40f);
+            mScene.Step();
+        }
+
+        // The old camera came down with it and ended a unit over the road, looking along it at the rider's height.
+        float above = mCamera.Transform.Position.Y - 1f;
+        Assert.True(above > CameraRig.Offset.Y - 0.5f && above < CameraRig.Offset.Y + 1f, "the camera ended " + above + " above the rider on the road");
+    }
+
+    [Fact]
     public void TheCameraStaysWhereThePlayerDied()
     {
         Character player = mScene.CreateCharacter(new Vector3(0f, 1f, 10f), input: new HoldingInput());

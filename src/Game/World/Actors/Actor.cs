@@ -108,6 +108,9 @@ public class Actor : Behaviour, IPausable, IPooled, ITriggerHandler, IPreparable
 
     public bool IsDead { get; private set; }
 
+    /// <summary>Whether the last movement step found the ground under the actor (riding the road or a ramp, not flying).</summary>
+    public bool IsOnGround { get; internal set; }
+
     public bool MagnetIsActive { get; set; }
 
     /// <summary>Seconds of magnet left.</summary>
@@ -166,6 +169,7 @@ public class Actor : Behaviour, IPausable, IPooled, ITriggerHandler, IPreparable
         Target = null;
         mMovement = new Vector3(0f, 0f, MaxZVelocity * 0.5f);
         IsDead = false;
+        IsOnGround = false;
         MagnetIsActive = false;
         mIsLose = false;
         mIsDeathSequencePending = false;

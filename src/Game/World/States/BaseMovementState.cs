@@ -193,6 +193,7 @@ public class BaseMovementState : ActorState
         float horizontalGain = GetHorizontalMovement().X;
         float horizontalDrag = GetHorizontalDrag();
         Vector3 movement = Actor.Movement + new Vector3(0f, 0f, forwardGain.Z);
+        Actor.IsOnGround = isGrounded;
         if (isGrounded)
         {
             movement = OnGrounded(movement);

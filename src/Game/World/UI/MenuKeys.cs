@@ -77,6 +77,34 @@ public sealed class MenuKeys : Behaviour
         return null;
     }
 
+    /// <summary>
+    /// Whether the keys may put the focus on <paramref name="control"/>: it is shown and can be used, and a click at its
+    /// middle would reach it rather than a page or panel drawn over it. <paramref name="hits"/> is a buffer of the caller's.
+    /// </summary>
+    public static bool IsReachable(Behaviour control, List<Graphic> hits)
+    {
+        if (!control.IsActiveAndEnabled || (control is Selectable selectable && !selectable.IsInteractable()))
+        {
+            return false;
+        }
+        RectTransform? rect = control.SceneObject.GetBehaviour<RectTransform>();
+        if (rect == null)
+        {
+            return true;
+        }
+        EventSystem.For(control.SceneObject.Runtime).Raycast(rect.ScreenRect.Center, hits);
+        Transform? walk = hits.Count > 0 ? hits[0].Transform : null;
+        hits.Clear();
+        for (; walk != null; walk = walk.Parent)
+        {
+            if (walk == control.Transform)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     protected override void Update()
     {
         InputSystem input = InputSystem.For(SceneObject.Runtime);

@@ -20,6 +20,7 @@ public sealed class UISettings : Window, IMenuNavigation, IMenuSubmit
     private static readonly Color mFocusOutline = Palette.Ink.WithAlpha(0.7f);
 
     private readonly List<(UiImage Panel, Behaviour Control)> mRows = [];
+    private readonly List<Graphic> mHits = [];
     private bool mUnpauseOnClose;
     private int mFocus;
 
@@ -46,6 +47,9 @@ public sealed class UISettings : Window, IMenuNavigation, IMenuSubmit
 
     /// <summary>The row in focus, top to bottom from 0.</summary>
     public int Focus => mFocus;
+
+    /// <summary>The switch, slider or button of the row in focus.</summary>
+    public Behaviour? FocusedControl => mFocus < mRows.Count ? mRows[mFocus].Control : null;
 
     /// <summary>A row the keys move to: its panel (outlined while in focus) and its control (a switch, a slider or a button).</summary>
     public void AddRow(UiImage panel, Behaviour control) => mRows.Add((panel, control));
@@ -103,7 +107,7 @@ public sealed class UISettings : Window, IMenuNavigation, IMenuSubmit
         Close(null);
     }
 
-    /// <summary>Up and down move between the rows; left and right move a slider a tenth or set a switch off (left) or on (right).</summary>
+    /// <summary>Up and down move between the rows one can see and use (the controls page hides those under it); left and right move a slider a tenth or set a switch off (left) or on (right).</summary>
     public void Navigate(int dx, int dy)
     {
         if (mRows.Count == 0)
@@ -112,7 +116,11 @@ public sealed class UISettings : Window, IMenuNavigation, IMenuSubmit
         }
         if (dy != 0)
         {
-            SetFocus((mFocus + dy + mRows.Count) % mRows.Count);
+            SetFocus(NextReachable(mFocus, dy));
+            return;
+        }
+        if (!IsReachable(mFocus))
+        {
             return;
         }
         switch (mRows[mFocus].Control)
@@ -129,12 +137,42 @@ public sealed class UISettings : Window, IMenuNavigation, IMenuSubmit
     public void Scroll(float delta) => Navigate(0, delta > 0f ? -1 : 1);
 
     /// <summary>Enter flips the switch in focus or presses the button in focus; a slider takes no Enter.</summary>
-    public bool SubmitFocused() => mFocus < mRows.Count && mRows[mFocus].Control is Selectable selectable && selectable.Submit();
+    public bool SubmitFocused() => mFocus < mRows.Count && IsReachable(mFocus) && mRows[mFocus].Control is Selectable selectable && selectable.Submit();
+
+    protected override void Update()
+    {
+        // A page folding out over the row in focus (or a row turning unusable) hands the focus to the nearest row still
+        // in sight: going on up the list, so the CONTROLS button under the page takes it.
+        if (mRows.Count > 0 && mFocus < mRows.Count && !IsReachable(mFocus))
+        {
+            int next = NextReachable(mFocus, -1);
+            if (next != mFocus)
+            {
+                SetFocus(next);
+            }
+        }
+    }
 
     private static void SetSwitch(IParameter<bool> setting, bool isOn)
     {
         setting.Value = isOn;
         SoundsPlayer.Play("button");
+    }
+
+    private bool IsReachable(int index) => MenuKeys.IsReachable(mRows[index].Control, mHits);
+
+    // The first row one can reach, stepping from <paramref name="from"/> in <paramref name="direction"/> round the list; itself when there is none.
+    private int NextReachable(int from, int direction)
+    {
+        for (int step = 1; step < mRows.Count; step++)
+        {
+            int index = ((from + direction * step) % mRows.Count + mRows.Count) % mRows.Count;
+            if (IsReachable(index))
+            {
+                return index;
+            }
+        }
+        return from;
     }
 
     private void SetFocus(int index)
