@@ -3,6 +3,7 @@ using Engine.Hosting;
 
 namespace Frame.Tests;
 
+[Collection(MeasurementCollection.NAME)]
 public class ExtensionsTests
 {
     [Theory]

@@ -5,6 +5,7 @@ using Engine.Hosting;
 
 namespace Engine.Tests.Animation;
 
+[Collection(MeasurementCollection.NAME)]
 public sealed class AnimatorTests : IDisposable
 {
     private readonly HeadlessHost mHost = new();

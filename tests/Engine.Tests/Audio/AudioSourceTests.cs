@@ -4,6 +4,7 @@ using Engine.Hosting;
 
 namespace Engine.Tests.Audio;
 
+[Collection(MeasurementCollection.NAME)]
 public sealed class AudioSourceTests : IDisposable
 {
     private readonly HeadlessHost mHost = new();

@@ -2,6 +2,7 @@ using Engine.Events;
 
 namespace Engine.Tests.Events;
 
+[Collection(MeasurementCollection.NAME)]
 public sealed class SignalTests
 {
     [Fact]

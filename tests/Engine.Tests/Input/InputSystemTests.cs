@@ -5,6 +5,7 @@ using InputFacade = Engine.Input.Input;
 
 namespace Engine.Tests.Input;
 
+[Collection(MeasurementCollection.NAME)]
 public sealed class InputSystemTests : IDisposable
 {
     private readonly HeadlessHost mHost = new();

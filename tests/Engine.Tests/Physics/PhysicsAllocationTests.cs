@@ -5,6 +5,7 @@ using static Engine.Tests.Physics.PhysicsFixtures;
 
 namespace Engine.Tests.Physics;
 
+[Collection(MeasurementCollection.NAME)]
 public sealed class PhysicsAllocationTests : IDisposable
 {
     private readonly HeadlessHost mHost = new();

@@ -5,6 +5,7 @@ using Engine.Prefs;
 
 namespace Engine.Tests.Prefs;
 
+[Collection(MeasurementCollection.NAME)]
 public sealed class PreferencesStoreTests
 {
     private static readonly uint[] mFloatBits =

@@ -4,6 +4,7 @@ using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
 
+[Collection(MeasurementCollection.NAME)]
 public sealed class RenderRegistryTests : IDisposable
 {
     private readonly HeadlessHost mHost = new();
@@ -156,15 +157,9 @@ public sealed class RenderRegistryTests : IDisposable
         runner.Attach(new Churn { Coins = coins, Camera = camera });
         mHost.Run(60);
 
-        // The fewest bytes of three windows: a collection started by a test on another thread can shift this thread's
-        // count by about one allocation quantum once, while drawing state that allocates shows in every window.
-        long allocated = long.MaxValue;
-        for (int window = 0; window < 3 && allocated > 0; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            mHost.Run(120);
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        mHost.Run(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
         Assert.True(runner.GetBehaviour<ParticleEmitter>()!.AliveCount > 0);

@@ -3,6 +3,7 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
+[Collection(MeasurementCollection.NAME)]
 public sealed class UIAllocationTests : IDisposable
 {
     private readonly UIScene mScene = new();

@@ -4,6 +4,7 @@ using Frame.Animations;
 
 namespace Frame.Tests.Animations;
 
+[Collection(MeasurementCollection.NAME)]
 public sealed class ActSchedulerTests : IDisposable
 {
     private readonly HeadlessHost mHost = new();

@@ -2,6 +2,7 @@ using Frame.Signals;
 
 namespace Frame.Tests.Signals;
 
+[Collection(MeasurementCollection.NAME)]
 public class ParameterTests
 {
     public static TheoryData<object, object, bool> Writes => new()

@@ -3,6 +3,7 @@ using Platform.SoundPlayer;
 
 namespace Game.Tests.SoundPlayer;
 
+[Collection(MeasurementCollection.NAME)]
 public sealed class SoundsPlayerTests : IDisposable
 {
     private readonly SoundPlayerScene mScene = new();

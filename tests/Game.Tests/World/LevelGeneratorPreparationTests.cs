@@ -7,6 +7,7 @@ using Platform.SoundPlayer;
 
 namespace Game.Tests.World;
 
+[Collection(MeasurementCollection.NAME)]
 public sealed class LevelGeneratorPreparationTests
 {
     [Theory]

@@ -5,6 +5,7 @@ using Game.World.Actors;
 
 namespace Game.Tests.World;
 
+[Collection(MeasurementCollection.NAME)]
 public sealed class LevelGeneratorRaceTests
 {
     private static readonly string mLevel = LevelGeneratorWorld.Levels(LevelGeneratorWorld.Row("Meadow", 600, 600, 2));
