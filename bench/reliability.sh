@@ -12,13 +12,15 @@
 #    number made NaN, 1e9, -1 or text, an attribute or column renamed, a file emptied or removed), each started with
 #    --headless --autoplay --frames 1200, JOBS at a time. Classified as a clean error (exit 1, one line
 #    "bendrace: content/..."), a clean start (exit 0, no stack trace in errors.log), or anything else (listed with
-#    its defect).
+#    its defect: the file, the kind, and the line and text changed).
 # 3. Soak: one headless autoplay run of SOAK_STEPS steps with --report (about 4,600 steps a race with the menus:
-#    5,000,000 steps ran 1,083 races); prints the races run by level kind, the exit code and stack traces, and the
-#    samples of managed memory (after a full collection; it includes the report's own step timings, 8 bytes a step),
-#    scene objects and pooled objects taken every 10,000 steps (the first ones, every tenth, and the last), the range
-#    of the counts over the second half of the run, and the places (root/parent/name) that grew from the first sample
-#    to the last.
+#    5,000,000 steps ran 1,083 races); prints the races run by level kind, how many levels they covered and the level
+#    raced most (a level the autoplay keeps losing holds the counts still for hundreds of races), the exit code and
+#    stack traces, and the samples of managed memory (after a full collection; it includes the report's own step
+#    timings, 4 bytes a step headless in a list that starts with room for 1,000,000 and doubles: +3.8, +7.6, +15.3 MB
+#    at 1, 2 and 4 million steps), scene objects and pooled objects taken every 10,000 steps (the first ones, every
+#    tenth, and the last), the range of the counts over the second half of the run, and the places
+#    (root/parent/name) that grew from the first sample to the last.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
@@ -84,6 +86,10 @@ text = open(path, encoding="utf-8").read()
 lines = text.split("\n")
 kind = rng.choice(["delete line", "double line", "cut line", "number", "rename", "empty", "remove"])
 n = rng.randrange(len(lines))
+# Where the defect is: the line the number or the word was changed on; the whole file when emptied or removed.
+where = f"line {n + 1}" if kind in ("delete line", "double line", "cut line") else "nothing changed"
+if kind in ("empty", "remove"):
+    where = "whole file"
 if kind == "delete line":
     del lines[n]
 elif kind == "double line":
@@ -94,13 +100,16 @@ elif kind == "number":
     numbers = list(re.finditer(r"-?\d+(\.\d+)?", text))
     if numbers:
         m = rng.choice(numbers)
-        text = text[: m.start()] + rng.choice(["NaN", "1e9", "-1", "x", "Infinity", ""]) + text[m.end():]
+        value = rng.choice(["NaN", "1e9", "-1", "x", "Infinity", ""])
+        text = text[: m.start()] + value + text[m.end():]
+        where = f"line {text.count(chr(10), 0, m.start()) + 1}: {m.group(0)} -> {value or 'nothing'}"
     lines = text.split("\n")
 elif kind == "rename":
     words = list(re.finditer(r"[A-Za-z]{3,}", text))
     if words:
         m = rng.choice(words)
         text = text[: m.start()] + m.group(0)[:-1] + text[m.end():]
+        where = f"line {text.count(chr(10), 0, m.start()) + 1}: {m.group(0)} -> {m.group(0)[:-1]}"
     lines = text.split("\n")
 if kind == "empty":
     open(path, "w").close()
@@ -108,7 +117,7 @@ elif kind == "remove":
     os.remove(path)
 else:
     open(path, "w", encoding="utf-8").write("\n".join(lines))
-print(f"{name}: {kind} (line {n + 1})")
+print(f"{name}: {kind} ({where})")
 PY
 )
   err=$(timeout 120 $GAME --headless --autoplay --frames 1200 --content "$copy" --data-dir "$data" 2>&1 >/dev/null)
@@ -152,8 +161,12 @@ if [ "$SOAK_STEPS" -gt 0 ]; then
 import collections, json, sys
 r = json.load(open(sys.argv[1]))
 kinds = collections.Counter(race["levelType"] for race in r["races"])
+levels = collections.Counter(race["levelIndex"] for race in r["races"])
 print(f"soak: {r['frames']} steps, {len(r['races'])} races ({', '.join(f'{n} {k}' for k, n in sorted(kinds.items()))}),"
       f" peak working set {r['peakWorkingSetMB']} MB")
+if levels:
+    (most, tries), = levels.most_common(1)
+    print(f"  {len(levels)} levels raced, up to level {max(levels)}; the most raced: level {most}, {tries} times")
 samples = r.get("samples", [])
 for i, s in enumerate(samples):
     if i < 3 or i % 10 == 0 or i == len(samples) - 1:
