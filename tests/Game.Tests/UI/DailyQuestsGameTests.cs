@@ -4,8 +4,8 @@ using Engine.UI;
 using Frame.Platform.Advertising.Simulated;
 using Game.Race;
 using Game.Tests.World;
+using Game.UI;
 using Game.World;
-using Game.World.UI;
 
 namespace Game.Tests.UI;
 

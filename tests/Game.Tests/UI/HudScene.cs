@@ -3,8 +3,8 @@ using Frame.Routing;
 using Frame.Signals;
 using Game.Templates.Windows;
 using Game.Tests.World;
+using Game.UI;
 using Game.World;
-using Game.World.UI;
 
 namespace Game.Tests.UI;
 

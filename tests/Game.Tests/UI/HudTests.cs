@@ -5,9 +5,9 @@ using Engine.Input;
 using Engine.UI;
 using Frame;
 using Game.Tests.World;
+using Game.UI;
 using Game.World;
 using Game.World.Actors;
-using Game.World.UI;
 using Platform.SoundPlayer;
 
 namespace Game.Tests.UI;

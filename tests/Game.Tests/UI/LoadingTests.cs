@@ -1,6 +1,6 @@
 using Frame.Routing;
 using Game.Tests.World;
-using Game.World.UI;
+using Game.UI;
 
 namespace Game.Tests.UI;
 

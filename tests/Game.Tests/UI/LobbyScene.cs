@@ -7,9 +7,9 @@ using Game.Providers;
 using Game.Services;
 using Game.Templates.Windows;
 using Game.Tests.World;
+using Game.UI;
+using Game.UI.Widgets;
 using Game.World;
-using Game.World.UI;
-using Game.World.UI.Widgets;
 
 namespace Game.Tests.UI;
 

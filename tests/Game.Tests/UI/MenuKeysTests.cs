@@ -1,7 +1,7 @@
 using Engine.Input;
 using Engine.UI;
+using Game.UI;
 using Game.World;
-using Game.World.UI;
 
 namespace Game.Tests.UI;
 

@@ -3,8 +3,8 @@ using Engine.UI;
 using Frame.Routing;
 using Game.Providers;
 using Game.Race;
-using Game.World.UI;
-using Game.World.UI.Widgets;
+using Game.UI;
+using Game.UI.Widgets;
 
 namespace Game.Tests.UI;
 

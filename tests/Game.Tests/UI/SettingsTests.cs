@@ -3,8 +3,8 @@ using Engine.UI;
 using Frame.Signals;
 using Game.Services;
 using Game.Tests.World;
+using Game.UI;
 using Game.World;
-using Game.World.UI;
 using Platform.SoundPlayer;
 
 namespace Game.Tests.UI;

@@ -1,6 +1,6 @@
 using Frame.Platform.Analytics;
 using Frame.Routing;
-using Game.World.UI;
+using Game.UI;
 
 namespace Game.Tests.UI;
 

@@ -6,7 +6,7 @@ using Engine.Physics;
 using Frame;
 using Game.Factories;
 using Game.Providers;
-using Game.Tests.SoundPlayer;
+using Game.Tests.Platform.SoundPlayer;
 using Game.World.Actors;
 using Game.World.Input;
 using Game.World.States;

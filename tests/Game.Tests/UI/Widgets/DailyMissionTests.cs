@@ -1,9 +1,9 @@
 using Engine.Hosting;
 using Game.Providers;
 using Game.Templates.Windows;
+using Game.UI;
+using Game.UI.Widgets;
 using Game.World;
-using Game.World.UI;
-using Game.World.UI.Widgets;
 
 namespace Game.Tests.UI.Widgets;
 
