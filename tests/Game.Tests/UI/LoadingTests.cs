@@ -12,7 +12,7 @@ public sealed class LoadingTests
     public void RivalsAreDistinctNamesAndTheRaceFollowsOnceTimeIsUp()
     {
         using var world = World(NAMES);
-        using var bench = new WindowBench(world.Scene.Host);
+        using var bench = new WindowBench(world.Scene);
         var menus = new RecordingRouter();
         UILoading loading = Show(bench, world, menus, null);
 
@@ -32,7 +32,7 @@ public sealed class LoadingTests
     public void WithNoMoreNamesThanLabelsAllGoInFileOrder()
     {
         using var world = World("Ziggy\nPixel\nNova\n");
-        using var bench = new WindowBench(world.Scene.Host);
+        using var bench = new WindowBench(world.Scene);
         UILoading loading = Show(bench, world, new RecordingRouter(), null);
 
         Assert.Equal(["Ziggy", "Pixel", "Nova"], loading.BotNames.Take(3).Select(static label => label.Value));
@@ -45,7 +45,7 @@ public sealed class LoadingTests
     public void OnlyFalseKeepsTheMagnet(object? data, bool magnetAfterwards)
     {
         using var world = World(NAMES);
-        using var bench = new WindowBench(world.Scene.Host);
+        using var bench = new WindowBench(world.Scene);
         world.IsMagnetActive.Value = true;
 
         Show(bench, world, new RecordingRouter(), data);

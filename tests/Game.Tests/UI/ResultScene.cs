@@ -30,8 +30,6 @@ public sealed class ResultScene : IDisposable
     /// <summary>Enough steps for a window to come in and its results board to slide in.</summary>
     public const int SETTLE_STEPS = 90;
 
-    private readonly string mFolder = Directory.CreateTempSubdirectory("bendrace-results-").FullName;
-
     public ResultScene()
     {
         World = new LevelGeneratorWorld(
@@ -39,7 +37,7 @@ public sealed class ResultScene : IDisposable
             LevelGeneratorWorld.SpecialLevels(
                 BONUS_LEVEL + ",Rush,0,300,400,3,0.9,1.1,2,2,-0.5,1,0.95,1.05,0,0,1,1",
                 ITEM_LEVEL + ",Den,0,300,400,2,0.9,1.1,2,2,-0.5,1,0.95,1.05," + ITEM + ",0,1,1"));
-        Host.Runtime.Preferences = new PreferencesStore(mFolder);
+        Host.Runtime.Preferences = new PreferencesStore(World.Scene.Folder);
 
         // The screens' biome bars read the shipped level table while they are built.
         string worldContent = ContentResources.Root;
@@ -173,11 +171,7 @@ public sealed class ResultScene : IDisposable
 
     public void Step(int steps = 1) => World.Step(steps);
 
-    public void Dispose()
-    {
-        World.Dispose();
-        Directory.Delete(mFolder, recursive: true);
-    }
+    public void Dispose() => World.Dispose();
 
     private T Make<T>()
         where T : Frame.Routing.Window => Host.Runtime.Templates.Load(typeof(T).Name)!.Instantiate().GetBehaviour<T>()!;

@@ -37,7 +37,7 @@ public sealed class SpecialLevelScene : IDisposable
     public SpecialLevelScene()
     {
         World = new LevelGeneratorWorld(LevelGeneratorWorld.Levels([.. Enumerable.Range(0, 10).Select(static i => LevelGeneratorWorld.Row("L" + i, 300, 400, 2))]), SpecialLevels);
-        Bench = new WindowBench(World.Scene.Host);
+        Bench = new WindowBench(World.Scene);
         Rows = World.Tables.SpecialLevels;
         new ServiceAdvertise { Popups = Bench.Popups }.Initialize(Advertiser, ServiceAnalytics.Instance);
 

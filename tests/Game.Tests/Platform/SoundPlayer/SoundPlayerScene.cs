@@ -1,15 +1,12 @@
-using Engine;
 using Engine.Audio;
 using Engine.Audio.Synthesis;
-using Engine.Diagnostics;
-using Engine.Hosting;
 using Game.Providers;
 using Platform.SoundPlayer;
 
 namespace Game.Tests.Platform.SoundPlayer;
 
-/// <summary>A headless runtime with the sound player's template, a silent device that records what starts, and a content folder of its own.</summary>
-public sealed class SoundPlayerScene : IDisposable
+/// <summary>A game scene with the sound player's template, the voices the silent device started, and sounds and music of its own in the scene's folder.</summary>
+public sealed class SoundPlayerScene : GameScene
 {
     public const string SOUNDS = """
         <config>
@@ -43,9 +40,14 @@ public sealed class SoundPlayerScene : IDisposable
         """;
 
     public SoundPlayerScene()
+        : this(new RecordingHaptics())
     {
-        Root = Directory.CreateTempSubdirectory("bendrace-sounds").FullName;
-        Host = new HeadlessHost(new ApplicationServices { ContentDirectory = Root });
+    }
+
+    private SoundPlayerScene(RecordingHaptics haptics)
+        : base("sounds", haptics, contentInFolder: true)
+    {
+        Haptics = haptics;
         Directory.CreateDirectory(Path.Combine(Root, AudioClips.FOLDER));
         WriteText(ProviderSounds.RESOURCE + ".xml", SOUNDS);
         WriteText(ProviderMusic.RESOURCE + ".xml", MUSIC);
@@ -55,10 +57,8 @@ public sealed class SoundPlayerScene : IDisposable
         }
         WriteClip("track_a", 3);
         WriteClip("track_b", 3);
-        AudioSystem.Install(Host.Runtime, Device, Haptics);
-        SoundPlayerTemplates.Register(Host.Runtime.Templates);
+        SoundPlayerTemplates.Register(Templates);
         Device.VoiceStarted += voice => Started.Add(voice.Clip.Name);
-        PlatformLog.Written += OnWritten;
         var sounds = new ProviderSounds(ProviderSounds.RESOURCE);
         sounds.Initialize();
         var music = new ProviderMusic(ProviderMusic.RESOURCE);
@@ -67,38 +67,17 @@ public sealed class SoundPlayerScene : IDisposable
         SoundsPlayer.ProviderMusic = music;
     }
 
-    public string Root { get; }
+    /// <summary>The content folder: the scene's own.</summary>
+    public string Root => Folder;
 
-    public HeadlessHost Host { get; }
-
-    public NullAudioDevice Device { get; } = new();
-
-    public RecordingHaptics Haptics { get; } = new();
+    public RecordingHaptics Haptics { get; }
 
     /// <summary>The clips of every voice started, in order.</summary>
     public List<string> Started { get; } = [];
-
-    /// <summary>The error lines of the platform log.</summary>
-    public List<string> Errors { get; } = [];
 
     public void WriteText(string file, string text) => File.WriteAllText(Path.Combine(Root, file), text);
 
     // Sample rate 1000, so lengths in seconds are exact.
     public void WriteClip(string name, double seconds) =>
         WavWriter.WriteFile(Path.Combine(Root, AudioClips.FOLDER, name + AudioClips.EXTENSION), new AudioBuffer(1000, 1, (int)Math.Round(seconds * 1000)));
-
-    public void Dispose()
-    {
-        PlatformLog.Written -= OnWritten;
-        Host.Dispose();
-        Directory.Delete(Root, recursive: true);
-    }
-
-    private void OnWritten(LogLevel level, string message)
-    {
-        if (level == LogLevel.Error)
-        {
-            Errors.Add(message);
-        }
-    }
 }

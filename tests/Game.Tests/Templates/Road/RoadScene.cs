@@ -1,9 +1,6 @@
 using System.Numerics;
 using Engine;
-using Engine.Audio;
-using Engine.Hosting;
 using Engine.Physics;
-using Engine.Resources;
 using Frame;
 using Game.Factories;
 using Game.Providers;
@@ -17,25 +14,20 @@ using Game.World.States;
 
 namespace Game.Tests.Templates.Road;
 
-/// <summary>A headless engine with the road's templates registered, racers tuned as "Config.Actors" ships them, and the two factories.</summary>
-public sealed class RoadScene : IDisposable
+/// <summary>A game scene with the road's templates registered, racers tuned as "Config.Actors" ships them, and the two factories.</summary>
+public sealed class RoadScene : GameScene
 {
     public const string CHARACTER = "Character";
 
     public RoadScene()
+        : base("road", new RecordingHaptics())
     {
-        Host = new HeadlessHost();
-        AudioSystem.Install(Host.Runtime, new NullAudioDevice(), new RecordingHaptics());
         RoadTemplates.Register(Templates);
         Templates.Register(CHARACTER, BuildCharacter);
         var plant = new Plant();
         Actors = new FactoryActors(plant, new ProviderActors(ProviderActors.RESOURCE), new SceneObjectProvider());
         Parts = new FactorySegmentParts(plant, new ProviderSegmentParts(ProviderSegmentParts.RESOURCE));
     }
-
-    public HeadlessHost Host { get; }
-
-    public TemplateRegistry Templates => Host.Runtime.Templates;
 
     public FactoryActors Actors { get; }
 
@@ -66,10 +58,6 @@ public sealed class RoadScene : IDisposable
         character.Movement = new Vector3(0f, 0f, character.MaxZVelocity);
         return character;
     }
-
-    public void Step(int steps = 1) => Host.Run(steps);
-
-    public void Dispose() => Host.Dispose();
 
     // A racer's root faces −z, as the ground probe's slope test expects of actor templates; its trigger is the size of the game's racer.
     private static SceneObject BuildCharacter()
