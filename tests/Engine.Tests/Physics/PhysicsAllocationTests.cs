@@ -33,11 +33,11 @@ public sealed class PhysicsAllocationTests : IDisposable
             runner.SceneObject.Attach(new ContactCounter { Shared = counter });
             driver.Runners.Add(runner.Transform);
         }
-        mHost.Run(240);
+        mHost.RunFor(Seconds(4));
 
         int contactsBefore = counter.Count;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        mHost.Run(120);
+        mHost.RunFor(Seconds(2));
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);

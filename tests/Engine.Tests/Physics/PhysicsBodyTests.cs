@@ -78,7 +78,7 @@ public sealed class PhysicsBodyTests : IDisposable
         PhysicsBody disabled = Body(new Vector3(2f, 5f, 0f));
         disabled.IsKinematic = false;
         disabled.Enabled = false;
-        mHost.Run(30);
+        mHost.RunFor(Seconds(0.5));
         Assert.Equal(new Vector3(0f, 5f, 0f), kinematic.Transform.Position);
         Assert.Equal(Quaternion.Identity, kinematic.Transform.Rotation);
         Assert.Equal(new Vector3(2f, 5f, 0f), disabled.Transform.Position);

@@ -154,10 +154,10 @@ public sealed class RenderRegistryTests : IDisposable
         runner.AddBehaviour<SpriteRenderer>();
         runner.AddBehaviour<WorldText>().Text = "1";
         runner.Attach(new Churn { Coins = coins, Camera = camera });
-        mHost.Run(60);
+        mHost.RunFor(Seconds(1));
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        mHost.Run(120);
+        mHost.RunFor(Seconds(2));
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);

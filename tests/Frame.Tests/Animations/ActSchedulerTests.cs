@@ -189,7 +189,7 @@ public sealed class ActSchedulerTests : IDisposable
         }
         mHost.Run(10);
         long allocated = GC.GetAllocatedBytesForCurrentThread();
-        mHost.Run(120);
+        mHost.RunFor(Seconds(2));
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
         Assert.Equal(4, Manager.Count);
     }

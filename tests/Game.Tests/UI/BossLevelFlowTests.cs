@@ -15,7 +15,7 @@ namespace Game.Tests.UI;
 public sealed class BossLevelFlowTests : IDisposable
 {
     /// <summary>Long enough for any level of the table at the player's pace.</summary>
-    private const int RACE_STEPS = 60 * 180;
+    private static readonly TimeSpan mRaceTimeLimit = Seconds(180);
 
     private static readonly JsonSerializerOptions mJson = new() { IncludeFields = true };
 
@@ -41,20 +41,20 @@ public sealed class BossLevelFlowTests : IDisposable
         mGame.Start();
         MenuKeys keys = mGame.Root.MenuKeys;
         InjectedInput input = UITestDriver.InputOf(mGame.Host.Runtime);
-        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UISpecialLevelPopup or UIGdpr, 900));
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UISpecialLevelPopup or UIGdpr, Seconds(15)));
         if (keys.Topmost() is UIGdpr)
         {
-            mGame.Host.Run(60);
+            mGame.Host.RunFor(Seconds(1));
             input.Tap(Key.Enter);
-            Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UISpecialLevelPopup, 300));
+            Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UISpecialLevelPopup, Seconds(5)));
         }
         var popup = (UISpecialLevelPopup)keys.Topmost()!;
         Assert.True(popup.IsBoss);
         Assert.True(popup.BossItemRoot.ActiveInHierarchy);
 
-        mGame.Host.Run(60);
+        mGame.Host.RunFor(Seconds(1));
         input.Tap(Key.Enter);
-        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIPreBoss, 300));
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIPreBoss, Seconds(5)));
         LevelGenerator generator = mGame.Container.Resolve<LevelGenerator>()!;
         Assert.Equal(LevelTypes.Boss, generator.LevelType);
         Assert.Contains(generator.Characters, static c => c.IsBoss);
@@ -62,12 +62,12 @@ public sealed class BossLevelFlowTests : IDisposable
         Skin entered = mGame.Value<List<Skin>>(ParameterNames.SKINS).Single(s => s.Name == item);
         Assert.Equal((SkinState.AdOnly, true), (entered.State, entered.IsNew));
 
-        mGame.Host.Run(60);
+        mGame.Host.RunFor(Seconds(1));
         input.Tap(Key.Enter);
-        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIGame, 300));
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIGame, Seconds(5)));
         var pilot = new AutoPilot { LevelGenerator = generator };
         new SceneObject("AutoPilot").Attach(pilot);
-        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIWin or UILose, RACE_STEPS), "the boss race did not end");
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIWin or UILose, mRaceTimeLimit), "the boss race did not end");
         Assert.IsType<UIWin>(keys.Topmost());
         Assert.Equal(1, generator.PlayerCharacter!.FinalPlace);
         Assert.Contains(generator.Characters, static c => c.IsBoss);
@@ -79,14 +79,14 @@ public sealed class BossLevelFlowTests : IDisposable
         Assert.Contains(bossLevel, mGame.Value<List<int>>(ParameterNames.SPECIAL_LEVELS_DONE));
 
         // Claiming it on the win screen makes it the player's and goes back to a lobby with nothing more on offer.
-        mGame.Host.Run(120);
+        mGame.Host.RunFor(Seconds(2));
         input.Tap(Key.Enter);
         // Back in the lobby, the premium offer of another boss's item may come up over it.
-        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UILobby or UISpecialOffer, 600));
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UILobby or UISpecialOffer, Seconds(10)));
         won = Saved().Single(s => s.Name == item);
         Assert.Equal((SkinState.Unlocked, true), (won.State, won.IsNew));
         Assert.Equal(bossLevel, mGame.Value<int>(ParameterNames.LEVEL_INDEX));
-        mGame.Host.Run(120);
+        mGame.Host.RunFor(Seconds(2));
         Assert.IsNotType<UISpecialLevelPopup>(keys.Topmost());
         Assert.Contains(mGame.Root.MenuKeys.Topmost()?.GetType(), new[] { typeof(UILobby), typeof(UISpecialOffer) });
     }

@@ -22,9 +22,9 @@ public sealed class LoadingTests
         Assert.All(shown, name => Assert.Contains(name, new[] { "Ziggy", "Pixel", "Nova", "Rocket", "Blaze", "Ace", "Comet" }));
         Assert.True(world.Player.IsOnPause);
 
-        bench.Host.Run(58);
+        bench.Host.Run(StepsIn(Seconds(1)) - 2);
         Assert.Empty(menus.Shown);
-        bench.Host.Run(30);
+        bench.Host.RunFor(Seconds(0.5));
         Assert.Equal([(typeof(UIGame), (object?)false)], menus.Shown);
     }
 

@@ -27,8 +27,8 @@ public sealed class ResultScene : IDisposable
     public const int ITEM_LEVEL = 9;
     public const int BONUS_LEVEL = 6;
 
-    /// <summary>Enough steps for a window to come in and its results board to slide in.</summary>
-    public const int SETTLE_STEPS = 90;
+    /// <summary>Long enough for a window to come in and its results board to slide in.</summary>
+    public static readonly TimeSpan SettleTime = Seconds(1.5);
 
     public ResultScene()
     {
@@ -162,11 +162,11 @@ public sealed class ResultScene : IDisposable
         Step();
     }
 
-    /// <summary>Shows <paramref name="window"/> as its router would, then lets it come in.</summary>
-    public void Show(Frame.Routing.Window window, object? data, int steps = SETTLE_STEPS)
+    /// <summary>Shows <paramref name="window"/> as its router would, then runs <paramref name="settle"/> (by default <see cref="SettleTime"/>) to let it come in.</summary>
+    public void Show(Frame.Routing.Window window, object? data, TimeSpan? settle = null)
     {
         new WindowLifecycler(window).Show(Displays.Animated, data);
-        Step(steps);
+        Host.RunFor(settle ?? SettleTime);
     }
 
     public void Step(int steps = 1) => World.Step(steps);

@@ -9,7 +9,7 @@ namespace Game.Tests.UI;
 /// <summary>The store in the whole game: reached from the lobby's button, paid through real adverts, kept across a restart.</summary>
 public sealed class StoreGameTests : IDisposable
 {
-    private const int SETTLE = 90;
+    private static readonly TimeSpan mSettle = Seconds(1.5);
 
     private readonly GameFixture mGame = new();
 
@@ -19,9 +19,9 @@ public sealed class StoreGameTests : IDisposable
     public void CoinsFromAdvertsBuyABodyAndAHelmetAndTheOlderHelmetWornAgainSurvivesARestart()
     {
         mGame.Start();
-        mGame.Host.Run(300);
+        mGame.Host.RunFor(Seconds(5));
         Assert.True(UITestDriver.Click(mGame.Host, MenuPilot.ACCEPT_BUTTON));
-        mGame.Host.Run(SETTLE);
+        mGame.Host.RunFor(mSettle);
         Press(MenuPilot.STORE_BUTTON);
 
         // Five coins adverts of 150 pay for the robot (400) and the viking helmet (300).
@@ -42,7 +42,7 @@ public sealed class StoreGameTests : IDisposable
 
         mGame.Stop();
         mGame.Start();
-        mGame.Host.Run(300);
+        mGame.Host.RunFor(Seconds(5));
 
         List<Skin> skins = mGame.Value<List<Skin>>(ParameterNames.SKINS);
         Assert.Equal(
@@ -59,6 +59,6 @@ public sealed class StoreGameTests : IDisposable
     private void Press(string name)
     {
         Assert.True(UITestDriver.Click(mGame.Host, name), "Nothing to press called " + name);
-        mGame.Host.Run(SETTLE);
+        mGame.Host.RunFor(mSettle);
     }
 }

@@ -11,7 +11,7 @@ namespace Game.Tests.UI;
 
 public sealed class UILevelRewardTests : IDisposable
 {
-    private const int SETTLE_STEPS = 90;
+    private static readonly TimeSpan mSettle = Seconds(1.5);
 
     private readonly WidgetScene mScene = new();
     private readonly RecordingAnalytics mAnalytics = new();
@@ -50,7 +50,7 @@ public sealed class UILevelRewardTests : IDisposable
     public void OpenedWithoutARewardThePopupClosesAtOnce()
     {
         mPopups.Show<UILevelReward>("not a reward");
-        mScene.Step(SETTLE_STEPS);
+        mScene.RunFor(mSettle);
 
         Assert.False(mWindow.SceneObject.ActiveSelf);
         Assert.Null(mWindow.Reward);
@@ -100,7 +100,7 @@ public sealed class UILevelRewardTests : IDisposable
         Assert.Equal(["use_bonus_increase"], mAnalytics.Log);
         Assert.Equal(1, mScene.Saves.Count);
         Assert.Equal(0, mAdvertiser.RewardedShown);
-        mScene.Step(SETTLE_STEPS);
+        mScene.RunFor(mSettle);
         Assert.False(mWindow.FlyingCoins.SceneObject.ActiveSelf);
         Assert.False(mWindow.SceneObject.ActiveSelf);
     }
@@ -153,7 +153,7 @@ public sealed class UILevelRewardTests : IDisposable
             [SkinState.Unlocked, SkinState.Selected, SkinState.Unlocked, SkinState.Selected],
             mSkins.Value.ConvertAll(skin => skin.State));
         Assert.Equal(1, mScene.Saves.Count);
-        mScene.Step(SETTLE_STEPS);
+        mScene.RunFor(mSettle);
         Assert.False(mWindow.SceneObject.ActiveSelf);
     }
 
@@ -165,7 +165,7 @@ public sealed class UILevelRewardTests : IDisposable
         Open(itemName == null ? Coins(40) : Item(itemName));
 
         mWindow.EquipBodyPart();
-        mScene.Step(SETTLE_STEPS);
+        mScene.RunFor(mSettle);
 
         Assert.Equal(
             [SkinState.Selected, SkinState.Locked, SkinState.Unlocked, SkinState.Selected],
@@ -191,7 +191,7 @@ public sealed class UILevelRewardTests : IDisposable
     private void Open(DataReward reward)
     {
         mPopups.Show<UILevelReward>(reward);
-        mScene.Step(SETTLE_STEPS);
+        mScene.RunFor(mSettle);
         Assert.True(mWindow.SceneObject.ActiveSelf);
     }
 

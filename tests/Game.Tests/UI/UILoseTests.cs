@@ -8,8 +8,8 @@ namespace Game.Tests.UI;
 
 public sealed class UILoseTests : IDisposable
 {
-    /// <summary>Steps for the revive countdown to run out, counted from the window's showing.</summary>
-    private const int COUNTDOWN_STEPS = ResultTemplates.REVIVE_SECONDS * 60;
+    /// <summary>How long the revive countdown runs, counted from the window's showing.</summary>
+    private static readonly TimeSpan mCountdown = Seconds(ResultTemplates.REVIVE_SECONDS);
 
     private readonly ResultScene mScene = new();
 
@@ -142,7 +142,7 @@ public sealed class UILoseTests : IDisposable
         mScene.Show(Lose, true);
 
         Assert.True(UITestDriver.Click(mScene.Host, ResultTemplates.REVIVE_COINS_BUTTON));
-        mScene.Step(COUNTDOWN_STEPS);
+        mScene.Host.RunFor(mCountdown);
 
         Assert.True(mScene.ErrorMessage.IsOpen);
         Assert.True(mScene.ErrorMessage.NotEnoughCoinsRoot.ActiveSelf);
@@ -163,10 +163,10 @@ public sealed class UILoseTests : IDisposable
     public void TheCountdownRunningOutGoesToTheLobby()
     {
         mScene.PlayLevel(3);
-        mScene.Show(Lose, true, steps: COUNTDOWN_STEPS - 20);
+        mScene.Show(Lose, true, settle: mCountdown - Seconds(1 / 3.0));
         Assert.Empty(mScene.MenusShown);
 
-        mScene.Step(30);
+        mScene.Host.RunFor(Seconds(0.5));
 
         Assert.Equal([nameof(UILobby)], mScene.MenusShown);
     }
@@ -181,7 +181,7 @@ public sealed class UILoseTests : IDisposable
         mScene.UserCoins.Value = 99;
         mScene.Advertiser.Outcome = null;
         mScene.PlayLevel(3);
-        mScene.Show(Lose, true, steps: 10);
+        mScene.Show(Lose, true, settle: Seconds(1 / 6.0));
 
         Assert.True(UITestDriver.Click(mScene.Host, ResultTemplates.REVIVE_AD_BUTTON));
         Assert.True(Lose.AdvInProgress);
@@ -191,13 +191,13 @@ public sealed class UILoseTests : IDisposable
             mScene.Step(2);
             Assert.Empty(mScene.MenusShown);
         }
-        mScene.Step(COUNTDOWN_STEPS);
+        mScene.Host.RunFor(mCountdown);
         if (!endsBeforeTheCountdown)
         {
             Assert.Empty(mScene.MenusShown);
             mScene.Advertiser.EndRewarded(outcome);
         }
-        mScene.Step(COUNTDOWN_STEPS);
+        mScene.Host.RunFor(mCountdown);
 
         Assert.Equal([next], mScene.MenusShown);
         Assert.Equal(1, mScene.Advertiser.RewardedShown);
@@ -225,7 +225,7 @@ public sealed class UILoseTests : IDisposable
             _ = Lose.ClaimCoins(false);
             _ = Lose.ClaimCoins(true);
         }
-        mScene.Step(ResultScene.SETTLE_STEPS);
+        mScene.Host.RunFor(ResultScene.SettleTime);
 
         Assert.Equal(coins, mScene.UserCoins.Value);
         Assert.Equal(adverts, mScene.Advertiser.RewardedShown);

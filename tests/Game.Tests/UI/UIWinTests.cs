@@ -21,7 +21,7 @@ public sealed class UIWinTests : IDisposable
     {
         mScene.UserStageCoins.Value = 57;
         mScene.PlayLevel(2, indexAfter: 3);
-        mScene.Show(Win, null, steps: 10);
+        mScene.Show(Win, null, settle: Seconds(1 / 6.0));
 
         Assert.Equal("57", Win.StageCoinsText.Value);
         Assert.True(mScene.World.Generator.AreLabelsHidden);
@@ -35,7 +35,7 @@ public sealed class UIWinTests : IDisposable
         Assert.False(UITestDriver.Click(mScene.Host, ResultTemplates.COLLECT_BUTTON));
         Assert.Equal(1000, mScene.UserCoins.Value);
 
-        mScene.Step(ResultScene.SETTLE_STEPS);
+        mScene.Host.RunFor(ResultScene.SettleTime);
 
         Assert.Equal(ResultTemplates.COINS_IN_STATE, Animator().CurrentStateName);
         Assert.True(UITestDriver.Click(mScene.Host, ResultTemplates.COLLECT_BUTTON));
@@ -137,7 +137,7 @@ public sealed class UIWinTests : IDisposable
 
         Assert.False(Win.BiomeProgress.SceneObject.ActiveSelf);
         UITestDriver.Click(mScene.Host, ResultTemplates.COLLECT_BUTTON);
-        mScene.Step(ResultScene.SETTLE_STEPS);
+        mScene.Host.RunFor(ResultScene.SettleTime);
 
         Assert.True(Win.ContinueButton.SceneObject.ActiveSelf);
         Assert.False(Win.LoadingObject.ActiveSelf);
@@ -153,23 +153,23 @@ public sealed class UIWinTests : IDisposable
         mScene.PlayLevel(8, indexAfter: 9);
         mScene.Show(Win, null);
         UITestDriver.Click(mScene.Host, ResultTemplates.COLLECT_BUTTON);
-        mScene.Step(ResultScene.SETTLE_STEPS);
+        mScene.Host.RunFor(ResultScene.SettleTime);
 
         Assert.True(mScene.LevelReward.IsOpen);
         Assert.Equal(100, mScene.LevelReward.Reward!.Coins);
         Assert.Equal(3, Win.LevelRewardProgress.Rewards.Count);
         Assert.Equal("8/10", Win.BiomeProgress.ProgressText.Value);
-        mScene.Step(300);
+        mScene.Host.RunFor(Seconds(5));
         Assert.False(Win.ContinueButton.SceneObject.ActiveSelf);
 
         UITestDriver.Click(mScene.Host, ResultTemplates.COLLECT_BUTTON);
-        mScene.Step(ResultScene.SETTLE_STEPS);
+        mScene.Host.RunFor(ResultScene.SettleTime);
         Assert.False(mScene.LevelReward.IsOpen);
         Assert.True(Win.LoadingObject.ActiveSelf);
         Assert.Equal("9/10", Win.BiomeProgress.ProgressText.Value);
         Assert.False(Win.ContinueButton.SceneObject.ActiveSelf);
 
-        mScene.Step(180);
+        mScene.Host.RunFor(Seconds(3));
         Assert.True(Win.ContinueButton.SceneObject.ActiveSelf);
         Assert.False(Win.LoadingObject.ActiveSelf);
         Assert.True(UITestDriver.Click(mScene.Host, ResultTemplates.CONTINUE_BUTTON));
@@ -182,13 +182,13 @@ public sealed class UIWinTests : IDisposable
         mScene.PlayLevel(6, indexAfter: 7);
         mScene.Show(Win, null);
         UITestDriver.Click(mScene.Host, ResultTemplates.COLLECT_BUTTON);
-        mScene.Step(30);
+        mScene.Host.RunFor(Seconds(0.5));
 
         Assert.False(mScene.LevelReward.IsOpen);
         Assert.True(Win.LoadingObject.ActiveSelf);
-        mScene.Step(140);
+        mScene.Host.RunFor(Seconds(7 / 3.0));
         Assert.False(Win.ContinueButton.SceneObject.ActiveSelf);
-        mScene.Step(60);
+        mScene.Host.RunFor(Seconds(1));
         Assert.True(Win.ContinueButton.SceneObject.ActiveSelf);
     }
 

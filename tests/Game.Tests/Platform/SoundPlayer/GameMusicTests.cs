@@ -19,9 +19,9 @@ public sealed class GameMusicTests : IDisposable
         mGame.Start();
         MenuKeys keys = mGame.Root.MenuKeys;
         InjectedInput input = UITestDriver.InputOf(mGame.Host.Runtime);
-        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UILobby or UIGdpr, 600));
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UILobby or UIGdpr, Seconds(10)));
         AudioSource music = SoundsPlayer.AudioSources[1];
-        Assert.True(mGame.Host.RunUntil(() => music.Clip?.Name == "music_menu" && music.EffectiveVolume > 0f, 180));
+        Assert.True(mGame.Host.RunUntil(() => music.Clip?.Name == "music_menu" && music.EffectiveVolume > 0f, Seconds(3)));
 
         mGame.Host.Pause(true);
         Assert.Equal(0f, music.EffectiveVolume);
@@ -32,11 +32,11 @@ public sealed class GameMusicTests : IDisposable
         if (keys.Topmost() is UIGdpr)
         {
             Assert.True(UITestDriver.Click(mGame.Host, Game.Race.MenuPilot.ACCEPT_BUTTON));
-            mGame.Host.Run(60);
+            mGame.Host.RunFor(Seconds(1));
         }
         input.Tap(Key.Enter);
-        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIGame, 300));
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIGame, Seconds(5)));
         // The menu track fades out before the race's fades in.
-        Assert.True(mGame.Host.RunUntil(() => music.Clip?.Name == "music_race" && music.EffectiveVolume > 0f, 240));
+        Assert.True(mGame.Host.RunUntil(() => music.Clip?.Name == "music_race" && music.EffectiveVolume > 0f, Seconds(4)));
     }
 }

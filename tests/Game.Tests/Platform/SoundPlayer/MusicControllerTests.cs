@@ -15,7 +15,7 @@ public sealed class MusicControllerTests : IDisposable
     public void ANewTrackWaitsUntilTheOldOneHasFadedOutThenFadesIn()
     {
         Assert.True(SoundsPlayer.MusicPlay("A"));
-        mScene.Host.Run(90);
+        mScene.Host.RunFor(Seconds(1.5));
         Assert.Equal("track_a", Music.Clip?.Name);
         Assert.Equal(SoundsPlayer.MUSIC_VOLUME_MAX, Music.Volume, 5);
 
@@ -52,10 +52,10 @@ public sealed class MusicControllerTests : IDisposable
         SoundsPlayer.MusicPlay("A");
         SoundsPlayer.MusicPlay("B");
         SoundsPlayer.MusicPlay("A");
-        mScene.Host.Run(30);
+        mScene.Host.RunFor(Seconds(0.5));
         SoundsPlayer.MusicPlay("B");
         SoundsPlayer.MusicPlay("A");
-        mScene.Host.Run(30);
+        mScene.Host.RunFor(Seconds(0.5));
 
         Assert.Equal(["track_a"], mScene.Started);
         Assert.Equal(SoundsPlayer.MUSIC_VOLUME_MAX, Music.Volume, 5);
@@ -65,20 +65,20 @@ public sealed class MusicControllerTests : IDisposable
     public void MutingSilencesAtOnceAndUnmutingFadesBackIn()
     {
         SoundsPlayer.MusicPlay("A");
-        mScene.Host.Run(90);
+        mScene.Host.RunFor(Seconds(1.5));
 
         SoundsPlayer.IsMuteMusic = true;
         mScene.Host.Step();
         Assert.True(SoundsPlayer.IsMuteMusic);
         Assert.Equal(0f, SoundsPlayer.MusicController.Volume);
         Assert.Equal(0f, Music.Volume);
-        mScene.Host.Run(90);
+        mScene.Host.RunFor(Seconds(1.5));
 
         SoundsPlayer.IsMuteMusic = false;
-        mScene.Host.Run(30);
+        mScene.Host.RunFor(Seconds(0.5));
         Assert.False(SoundsPlayer.IsMuteMusic);
         Assert.Equal(0.4f, Music.Volume, 2);
-        mScene.Host.Run(30);
+        mScene.Host.RunFor(Seconds(0.5));
         Assert.Equal(SoundsPlayer.MUSIC_VOLUME_MAX, Music.Volume, 5);
         Assert.True(Music.IsPlaying);
     }
@@ -108,7 +108,7 @@ public sealed class MusicControllerTests : IDisposable
         Assert.Equal(["Can't find music with name 'Nope'"], mScene.Errors);
 
         SoundsPlayer.MusicPlay("A");
-        mScene.Host.Run(150);
+        mScene.Host.RunFor(Seconds(2.5));
         Assert.True(Music.IsPlaying);
         Assert.True(SoundsPlayer.MusicPlay("Ghost"));
         mScene.Host.Run(70);

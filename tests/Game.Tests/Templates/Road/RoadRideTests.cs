@@ -125,7 +125,7 @@ public sealed class RoadRideTests : IDisposable
         var bonuses = new List<int>();
         racer.GotBonusCoins.Subscribe((_, amount) => bonuses.Add(amount));
 
-        mScene.Step(30);
+        mScene.RunFor(Seconds(0.5));
 
         Assert.True(crate.IsDestroyed);
         Assert.Equal([PartTemplates.CRATE_BONUS_COINS], bonuses);
@@ -196,7 +196,7 @@ public sealed class RoadRideTests : IDisposable
         // As high as a glider taken just before the finish carries a racer.
         Character glider = mScene.Racer(new Vector3(1.9f, 22f, line.Transform.Position.Z - 5f));
 
-        mScene.Step(30);
+        mScene.RunFor(Seconds(0.5));
 
         Assert.Equal(1, glider.FinalPlace);
     }

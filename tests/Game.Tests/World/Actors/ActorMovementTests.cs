@@ -50,7 +50,7 @@ public sealed class ActorMovementTests : IDisposable
         Assert.Equal(5f, player.Transform.Position.X);
         Assert.Equal(1f, player.Transform.Position.Y);
 
-        mScene.Step(84);
+        mScene.RunFor(Seconds(1.4));
         Assert.False(player.IsDead);
         Assert.Equal(5f, player.Transform.Position.X);
         Assert.True(edge[^1]);
@@ -65,7 +65,7 @@ public sealed class ActorMovementTests : IDisposable
         Character player = mScene.CreateCharacter(new Vector3(0f, 1f, 10f), input: new HoldingInput());
         mScene.Step();
         player.Transform.Position = new Vector3(5.2f, 0.8f, 10f);
-        mScene.Step(60);
+        mScene.RunFor(Seconds(1));
         player.Transform.Position = new Vector3(0f, 1f, player.Transform.Position.Z);
         mScene.Step();
         player.Transform.Position = new Vector3(-5.2f, 0.8f, player.Transform.Position.Z);
@@ -114,7 +114,7 @@ public sealed class ActorMovementTests : IDisposable
         Assert.True(player.IsDead);
 
         player.Respawn();
-        mScene.Step(150);
+        mScene.RunFor(Seconds(2.5));
 
         Assert.Empty(places);
         Assert.False(player.IsDead);
@@ -176,7 +176,7 @@ public sealed class ActorMovementTests : IDisposable
 
         mScene.Step(10);
         Assert.Equal(new Vector3(0f, 0f, 0.5f), bot.Force);
-        mScene.Step(600);
+        mScene.RunFor(Seconds(10));
         Assert.Equal(new Vector3(0f, 0f, 0.5f), bot.Force);
 
         bot.Respawn();
@@ -292,7 +292,7 @@ public sealed class ActorMovementTests : IDisposable
         int jumps = 0;
         player.Jump.Subscribe(() => jumps++);
 
-        mScene.Step(30);
+        mScene.RunFor(Seconds(0.5));
 
         Assert.Equal(1, jumps);
         Assert.True(player.Transform.Position.Y > 2f);
@@ -344,7 +344,7 @@ public sealed class ActorMovementTests : IDisposable
         coin.Transform.Position = new Vector3(0f, 3f, 50f);
         player.OnPause();
 
-        mScene.Step(30);
+        mScene.RunFor(Seconds(0.5));
         Assert.Equal(new Vector3(0f, 1f, 10f), player.Transform.Position);
         Assert.Equal(new Vector3(0f, 3f, 50f), coin.Transform.Position);
 

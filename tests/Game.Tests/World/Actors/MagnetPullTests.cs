@@ -52,7 +52,7 @@ public sealed class MagnetPullTests : IDisposable
         mScene.Step();
         Assert.Equal([mActor], near.CollectedBy);
 
-        mScene.Step(240);
+        mScene.RunFor(Seconds(4));
         Assert.Equal(16f, far.Transform.Position.Z, 1);
         Assert.Equal(new Vector3(9f, 1f, 19f), outOfRange.Transform.Position);
         Assert.Empty(far.CollectedBy);

@@ -99,7 +99,7 @@ public sealed class BoosterTests : IDisposable
         Assert.False(renderer.Enabled);
         Assert.False(collider.Enabled);
 
-        mScene.Step(29);
+        mScene.Step(StepsIn(Seconds(booster.RespawnTime)) - 1);
         Assert.False(booster.IsActive);
         mScene.Step(2);
         Assert.True(booster.IsActive);
@@ -121,7 +121,7 @@ public sealed class BoosterTests : IDisposable
         Assert.Equal([true], flying);
         Assert.True(player.Transform.Position.Y > 1.5f);
 
-        Assert.True(mScene.Host.RunUntil(() => flying.Count == 2, 600));
+        Assert.True(mScene.Host.RunUntil(() => flying.Count == 2, Seconds(10)));
         Assert.Equal([true, false], flying);
         Assert.IsType<BaseMovementState>(player.CurrentState);
     }
