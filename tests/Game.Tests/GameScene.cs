@@ -1,16 +1,15 @@
 using Engine;
 using Engine.Audio;
 using Engine.Diagnostics;
-using Engine.Hosting;
 using Engine.Prefs;
 using Engine.Resources;
+using Engine.Testing;
 
 namespace Game.Tests;
 
 /// <summary>
-/// The headless runtime that every game test scene builds on: a host, a silent audio device, a folder of the scene's
-/// own, the error lines of the log, and stepping by simulated time (<see cref="RunFor"/>) or by condition
-/// (<see cref="RunUntil"/>).
+/// The engine scene that every game test scene builds on: a silent audio device (with recorded rumbles where a
+/// scene wants them), a folder of the scene's own for the preferences or the content, and the error lines of the log.
 /// </summary>
 /// <remarks>
 /// A scene adds only what its tests need on top (templates, factories, a canvas, a road), as a small class that
@@ -18,29 +17,29 @@ namespace Game.Tests;
 /// The folder is deleted with the scene; it holds the preferences when asked to, and can stand in for the content
 /// folder (given at start, or set later through <see cref="UseFolderAsContent"/>).
 /// </remarks>
-public class GameScene : IDisposable
+public class GameScene : EngineScene
 {
-    private readonly List<string> mErrors = [];
-
     /// <param name="name">Names the scene's folder.</param>
     /// <param name="haptics">Rumbles are recorded here; none when null.</param>
     /// <param name="preferencesInFolder">The preferences store keeps its file in the scene's folder.</param>
     /// <param name="contentInFolder">Content files are read from the scene's folder instead of the shipped content.</param>
     public GameScene(string name, IHaptics? haptics = null, bool preferencesInFolder = false, bool contentInFolder = false)
+        : this(haptics, Directory.CreateTempSubdirectory("bendrace-" + name + "-").FullName, preferencesInFolder, contentInFolder)
     {
-        Folder = Directory.CreateTempSubdirectory("bendrace-" + name + "-").FullName;
-        Host = new HeadlessHost(contentInFolder ? new ApplicationServices { ContentDirectory = Folder } : null);
-        AudioSystem.Install(Host.Runtime, Device, haptics);
-        if (preferencesInFolder)
-        {
-            Host.Runtime.Preferences = new PreferencesStore(Folder);
-        }
-        Host.Runtime.Log.Written += OnLogWritten;
     }
 
-    public HeadlessHost Host { get; }
+    private GameScene(IHaptics? haptics, string folder, bool preferencesInFolder, bool contentInFolder)
+        : base(contentInFolder ? new ApplicationServices { ContentDirectory = folder } : null)
+    {
+        Folder = folder;
+        AudioSystem.Install(Runtime, Device, haptics);
+        if (preferencesInFolder)
+        {
+            Runtime.Preferences = new PreferencesStore(Folder);
+        }
+    }
 
-    public TemplateRegistry Templates => Host.Runtime.Templates;
+    public TemplateRegistry Templates => Runtime.Templates;
 
     /// <summary>The silent audio device; it reports every voice started.</summary>
     public NullAudioDevice Device { get; } = new();
@@ -49,41 +48,17 @@ public class GameScene : IDisposable
     public string Folder { get; }
 
     /// <summary>The error lines of the log, in order.</summary>
-    public IReadOnlyList<string> Errors => mErrors;
+    public IReadOnlyList<string> Errors => Messages(LogLevel.Error);
 
     /// <summary>Content files are read from <see cref="Folder"/> from now on.</summary>
     public void UseFolderAsContent() => ContentResources.Root = Folder;
 
-    public void Step(int steps = 1) => Host.Run(steps);
-
-    /// <summary>Runs <paramref name="duration"/> of simulated time.</summary>
-    public void RunFor(TimeSpan duration) => Host.RunFor(duration);
-
-    /// <summary>Steps until <paramref name="condition"/> holds; false when it did not within <paramref name="timeLimit"/>.</summary>
-    public bool RunUntil(Func<bool> condition, TimeSpan timeLimit) => Host.RunUntil(condition, timeLimit);
-
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
-        Dispose(true);
-        GC.SuppressFinalize(this);
-    }
-
-    protected virtual void Dispose(bool disposing)
-    {
-        if (!disposing)
+        base.Dispose(disposing);
+        if (disposing)
         {
-            return;
-        }
-        Host.Runtime.Log.Written -= OnLogWritten;
-        Host.Dispose();
-        Directory.Delete(Folder, recursive: true);
-    }
-
-    private void OnLogWritten(LogLevel level, string message)
-    {
-        if (level == LogLevel.Error)
-        {
-            mErrors.Add(message);
+            Directory.Delete(Folder, recursive: true);
         }
     }
 }

@@ -1,16 +1,15 @@
 using Engine.Audio;
 using Engine.Audio.Synthesis;
 using Engine.Diagnostics;
-using Engine.Hosting;
 using Engine.Resources;
+using Engine.Testing;
 
 namespace Engine.Tests.Audio;
 
 public sealed class AudioClipsTests : IDisposable
 {
     private readonly string mRoot = Directory.CreateTempSubdirectory("bendrace-clips").FullName;
-    private readonly List<(LogLevel Level, string Message)> mLog = [];
-    private HeadlessHost mHost = new();
+    private readonly EngineScene mScene = new();
 
     public AudioClipsTests()
     {
@@ -18,13 +17,11 @@ public sealed class AudioClipsTests : IDisposable
         Directory.CreateDirectory(Path.Combine(mRoot, "Audio", "Ui"));
         WavWriter.WriteFile(Path.Combine(mRoot, "Audio", "Ui", "click.wav"), new AudioBuffer(8000, 1, 80));
         File.WriteAllText(Path.Combine(mRoot, "Audio", "noise.wav"), "not a wave");
-        PlatformLog.Written += OnWritten;
     }
 
     public void Dispose()
     {
-        PlatformLog.Written -= OnWritten;
-        mHost.Dispose();
+        mScene.Dispose();
         Directory.Delete(mRoot, recursive: true);
     }
 
@@ -38,8 +35,7 @@ public sealed class AudioClipsTests : IDisposable
         Assert.Equal(0.01f, clip.Length, 6);
         Assert.Same(clip, AudioClips.Load("Ui/click"));
 
-        mHost.Dispose();
-        mHost = new HeadlessHost();
+        mScene.Restart();
         Assert.NotSame(clip, AudioClips.Load("Ui/click"));
     }
 
@@ -52,8 +48,6 @@ public sealed class AudioClipsTests : IDisposable
         Assert.Null(AudioClips.Load(path));
         Assert.Null(AudioClips.Load(path));
 
-        Assert.Equal([(level, message)], mLog);
+        Assert.Equal([(level, message)], mScene.Log);
     }
-
-    private void OnWritten(LogLevel level, string message) => mLog.Add((level, message));
 }
