@@ -5,24 +5,31 @@ namespace Engine.Testing;
 
 /// <summary>
 /// The headless runtime that the tests of every layer build on: a host on the application services given, the
-/// screen size, every line its log wrote, and stepping by simulated time (<see cref="RunFor"/>) or by condition
-/// (<see cref="RunUntil"/>).
+/// screen size, a folder of its own, every line its log wrote, and stepping by simulated time (<see cref="RunFor"/>)
+/// or by condition (<see cref="RunUntil"/>).
 /// </summary>
 /// <remarks>
 /// The framework's tests add the main loop's requests on top (FrameScene), the game's a silent audio device and a
 /// folder of their own (GameScene); what a group of tests needs beyond that (canvases, a road, racers) is a small
-/// builder that derives from its layer's scene. <see cref="Restart"/> starts a fresh runtime, as a new process would.
+/// builder that derives from its layer's scene. <see cref="Restart"/> starts a fresh runtime, as a new process would;
+/// the folder (deleted with the scene) outlives it, so a save or a content folder kept there carries over.
 /// </remarks>
 public class EngineScene : IDisposable
 {
     private readonly List<(LogLevel Level, string Message)> mLog = [];
 
-    public EngineScene(ApplicationServices? application = null)
+    /// <param name="name">Names the scene's folder.</param>
+    /// <param name="application">The application services of the runtime, made for the scene's folder; the defaults when null.</param>
+    public EngineScene(string name, Func<string, ApplicationServices>? application = null)
     {
+        Folder = Directory.CreateTempSubdirectory("bendrace-" + name + "-").FullName;
         Host = Start(application);
     }
 
     public HeadlessHost Host { get; private set; }
+
+    /// <summary>A folder of the scene's own, deleted with it.</summary>
+    public string Folder { get; }
 
     public Runtime Runtime => Host.Runtime;
 
@@ -41,8 +48,12 @@ public class EngineScene : IDisposable
         Runtime.Application.ScreenHeight = height;
     }
 
-    /// <summary>Ends this runtime and starts a fresh one; the log goes on.</summary>
-    public void Restart(ApplicationServices? application = null)
+    /// <summary>The save ("data") and the log and analytics ("state") in folders of their own under <paramref name="folder"/>.</summary>
+    public static ApplicationServices SaveIn(string folder) =>
+        new() { DataDirectory = Path.Combine(folder, "data"), StateDirectory = Path.Combine(folder, "state") };
+
+    /// <summary>Ends this runtime and starts a fresh one on the same folder; the log goes on.</summary>
+    public void Restart(Func<string, ApplicationServices>? application = null)
     {
         Host.Dispose();
         Host = Start(application);
@@ -67,12 +78,13 @@ public class EngineScene : IDisposable
         if (disposing)
         {
             Host.Dispose();
+            Directory.Delete(Folder, recursive: true);
         }
     }
 
-    private HeadlessHost Start(ApplicationServices? application)
+    private HeadlessHost Start(Func<string, ApplicationServices>? application)
     {
-        var host = new HeadlessHost(application);
+        var host = new HeadlessHost(application?.Invoke(Folder));
         host.Runtime.Log.Written += OnWritten;
         return host;
     }

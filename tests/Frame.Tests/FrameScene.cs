@@ -5,7 +5,7 @@ namespace Frame.Tests;
 
 /// <summary>The engine scene that the framework's tests build on, with requests started inside the main loop, as game code starts them.</summary>
 /// <remarks>Awaits in a request resume on the main loop, in a step; <see cref="StepUntilDone"/> steps until the request has completed.</remarks>
-public class FrameScene(ApplicationServices? application = null) : EngineScene(application)
+public class FrameScene(string name, Func<string, ApplicationServices>? application = null) : EngineScene(name, application)
 {
     /// <summary>Runs <paramref name="request"/> in the next step's main-loop drain, so its awaits resume on the main loop.</summary>
     public Task<T> Start<T>(Func<Task<T>> request)

@@ -9,13 +9,13 @@ namespace Game.Tests;
 
 /// <summary>
 /// The engine scene that every game test scene builds on: a silent audio device (with recorded rumbles where a
-/// scene wants them), a folder of the scene's own for the preferences or the content, and the error lines of the log.
+/// scene wants them), the scene's folder for the preferences or the content, and the error lines of the log.
 /// </summary>
 /// <remarks>
 /// A scene adds only what its tests need on top (templates, factories, a canvas, a road), as a small class that
 /// derives from this one or holds one. The whole game through its composition root is <see cref="GameFixture"/>.
-/// The folder is deleted with the scene; it holds the preferences when asked to, and can stand in for the content
-/// folder (given at start, or set later through <see cref="UseFolderAsContent"/>).
+/// The folder holds the preferences when asked to, and can stand in for the content folder (given at start, or set
+/// later through <see cref="UseFolderAsContent"/>).
 /// </remarks>
 public class GameScene : EngineScene
 {
@@ -24,14 +24,8 @@ public class GameScene : EngineScene
     /// <param name="preferencesInFolder">The preferences store keeps its file in the scene's folder.</param>
     /// <param name="contentInFolder">Content files are read from the scene's folder instead of the shipped content.</param>
     public GameScene(string name, IHaptics? haptics = null, bool preferencesInFolder = false, bool contentInFolder = false)
-        : this(haptics, Directory.CreateTempSubdirectory("bendrace-" + name + "-").FullName, preferencesInFolder, contentInFolder)
+        : base(name, contentInFolder ? static folder => new ApplicationServices { ContentDirectory = folder } : null)
     {
-    }
-
-    private GameScene(IHaptics? haptics, string folder, bool preferencesInFolder, bool contentInFolder)
-        : base(contentInFolder ? new ApplicationServices { ContentDirectory = folder } : null)
-    {
-        Folder = folder;
         AudioSystem.Install(Runtime, Device, haptics);
         if (preferencesInFolder)
         {
@@ -44,21 +38,9 @@ public class GameScene : EngineScene
     /// <summary>The silent audio device; it reports every voice started.</summary>
     public NullAudioDevice Device { get; } = new();
 
-    /// <summary>A folder of the scene's own, deleted with it.</summary>
-    public string Folder { get; }
-
     /// <summary>The error lines of the log, in order.</summary>
     public IReadOnlyList<string> Errors => Messages(LogLevel.Error);
 
-    /// <summary>Content files are read from <see cref="Folder"/> from now on.</summary>
+    /// <summary>Content files are read from <see cref="EngineScene.Folder"/> from now on.</summary>
     public void UseFolderAsContent() => ContentResources.Root = Folder;
-
-    protected override void Dispose(bool disposing)
-    {
-        base.Dispose(disposing);
-        if (disposing)
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-    }
 }

@@ -1,29 +1,23 @@
 using Engine.Audio;
 using Engine.Audio.Synthesis;
 using Engine.Diagnostics;
-using Engine.Resources;
 using Engine.Testing;
 
 namespace Engine.Tests.Audio;
 
 public sealed class AudioClipsTests : IDisposable
 {
-    private readonly string mRoot = Directory.CreateTempSubdirectory("bendrace-clips").FullName;
-    private readonly EngineScene mScene = new();
+    private readonly EngineScene mScene = new("clips", static folder => new ApplicationServices { ContentDirectory = folder });
 
     public AudioClipsTests()
     {
-        ContentResources.Root = mRoot;
-        Directory.CreateDirectory(Path.Combine(mRoot, "Audio", "Ui"));
-        WavWriter.WriteFile(Path.Combine(mRoot, "Audio", "Ui", "click.wav"), new AudioBuffer(8000, 1, 80));
-        File.WriteAllText(Path.Combine(mRoot, "Audio", "noise.wav"), "not a wave");
+        string root = mScene.Folder;
+        Directory.CreateDirectory(Path.Combine(root, "Audio", "Ui"));
+        WavWriter.WriteFile(Path.Combine(root, "Audio", "Ui", "click.wav"), new AudioBuffer(8000, 1, 80));
+        File.WriteAllText(Path.Combine(root, "Audio", "noise.wav"), "not a wave");
     }
 
-    public void Dispose()
-    {
-        mScene.Dispose();
-        Directory.Delete(mRoot, recursive: true);
-    }
+    public void Dispose() => mScene.Dispose();
 
     [Fact]
     public void LoadsByResourcePathOncePerRuntime()

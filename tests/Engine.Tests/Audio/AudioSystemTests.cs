@@ -5,7 +5,7 @@ namespace Engine.Tests.Audio;
 
 public sealed class AudioSystemTests : IDisposable
 {
-    private readonly EngineScene mScene = new();
+    private readonly EngineScene mScene = new("audio");
 
     public void Dispose() => mScene.Dispose();
 

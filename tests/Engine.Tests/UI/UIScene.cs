@@ -8,6 +8,7 @@ namespace Engine.Tests.UI;
 internal sealed class UIScene : EngineScene
 {
     public UIScene(int width = 1280, int height = 720)
+        : base("ui")
     {
         SetScreen(width, height);
     }

@@ -13,6 +13,7 @@ public sealed class AdvertiserMediationTests : FrameScene
     private readonly AdvertiserMediation mAdvertiser;
 
     public AdvertiserMediationTests()
+        : base("adverts")
     {
         mAdvertiser = new AdvertiserMediation(mSdk);
     }
@@ -31,7 +32,7 @@ public sealed class AdvertiserMediationTests : FrameScene
     [InlineData(RuntimePlatform.Editor, null)]
     public void InitializeTalksToTheSdkInOrderWithThePlatformsKeyAndNeverLogsIt(RuntimePlatform platform, string? init)
     {
-        Restart(new ApplicationServices { Platform = platform });
+        Restart(_ => new ApplicationServices { Platform = platform });
 
         mAdvertiser.Initialize(ANDROID_KEY, IOS_KEY, debug: true, BannerPosition.Bottom);
         Host.Step();

@@ -20,6 +20,7 @@ public sealed class LocalAdNetworkTests : FrameScene
     private readonly int mMainThread = Environment.CurrentManagedThreadId;
 
     public LocalAdNetworkTests()
+        : base("ad-network")
     {
         mAdvertiser = new AdvertiserMediation(mSdk);
         mSdk.EventRaised += sdkEvent => mEvents.Add((sdkEvent.Kind, Environment.CurrentManagedThreadId));

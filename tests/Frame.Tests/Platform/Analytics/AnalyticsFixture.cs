@@ -16,23 +16,15 @@ public sealed class AnalyticsFixture : FrameScene
     public const string APPLE_APP_ID = "9988776655";
     public const int AGREEMENT_VERSION = 3;
 
-    private readonly string mRoot;
-
     public AnalyticsFixture()
-        : this(Directory.CreateTempSubdirectory("bendrace-analytics-").FullName)
+        : base("analytics", SaveIn)
     {
-    }
-
-    private AnalyticsFixture(string root)
-        : base(Folders(root))
-    {
-        mRoot = root;
         Begin();
     }
 
-    public string DataDirectory => DataIn(mRoot);
+    public string DataDirectory => Runtime.Application.DataDirectory!;
 
-    public string StateDirectory => StateIn(mRoot);
+    public string StateDirectory => Runtime.Application.StateDirectory!;
 
     public AnalyticsManager Manager { get; private set; } = null!;
 
@@ -59,7 +51,7 @@ public sealed class AnalyticsFixture : FrameScene
     /// <summary>Starts afresh as a new process would, on the same folders.</summary>
     public AnalyticsFixture Start(bool isInConsentScope = true, DependencyStatus cloudDependencies = DependencyStatus.Available, IRemoteConfig? remoteConfig = null)
     {
-        Restart(Folders(mRoot));
+        Restart(SaveIn);
         return Begin(isInConsentScope, cloudDependencies, remoteConfig);
     }
 
@@ -107,15 +99,6 @@ public sealed class AnalyticsFixture : FrameScene
         [.. Lines(service).Where(line => line.StartsWith("{\"event\":", StringComparison.Ordinal)
             && !line.Contains(AnalyticsSocial.INITIALIZED_EVENT, StringComparison.Ordinal))];
 
-    protected override void Dispose(bool disposing)
-    {
-        base.Dispose(disposing);
-        if (disposing)
-        {
-            Directory.Delete(mRoot, recursive: true);
-        }
-    }
-
     /// <summary>The save and the stand-in SDKs of the runtime just started.</summary>
     private AnalyticsFixture Begin(bool isInConsentScope = true, DependencyStatus cloudDependencies = DependencyStatus.Available, IRemoteConfig? remoteConfig = null)
     {
@@ -126,10 +109,4 @@ public sealed class AnalyticsFixture : FrameScene
         Manager = new AnalyticsManager(new AnalyticsSdks(Publisher, Social, Cloud));
         return this;
     }
-
-    private static string DataIn(string root) => Path.Combine(root, "data");
-
-    private static string StateIn(string root) => Path.Combine(root, "state");
-
-    private static ApplicationServices Folders(string root) => new() { DataDirectory = DataIn(root), StateDirectory = StateIn(root) };
 }
