@@ -156,8 +156,10 @@ public sealed class RenderRegistryTests : IDisposable
         runner.Attach(new Churn { Coins = coins, Camera = camera });
         mHost.RunFor(Seconds(1));
 
+        // Converted before measuring, so that only the steps are measured.
+        int steps = StepsIn(Seconds(2));
         long before = GC.GetAllocatedBytesForCurrentThread();
-        mHost.RunFor(Seconds(2));
+        mHost.Run(steps);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);

@@ -5,6 +5,12 @@ namespace Game.Tests.Platform.SoundPlayer;
 
 public sealed class SoundsPlayerTests : IDisposable
 {
+    // The same sound again within REPEAT_SECONDS is dropped; a step past that, it plays.
+    private static readonly int mPastTheRepeatGuard = StepsIn(Seconds(SoundsPlayer.REPEAT_SECONDS)) + 1;
+
+    // Halfway through a fade: half its length and one step.
+    private static readonly int mHalfTheFade = StepsIn(Seconds(SoundsPlayer.FADE_SECONDS / 2)) + 1;
+
     private readonly SoundPlayerScene mScene = new();
 
     public void Dispose() => mScene.Dispose();
@@ -43,7 +49,7 @@ public sealed class SoundsPlayerTests : IDisposable
         for (int i = 0; i < 30; i++)
         {
             SoundsPlayer.Play("coins");
-            mScene.Host.Run(7);
+            mScene.Host.Run(mPastTheRepeatGuard);
         }
 
         Assert.Equal(30, mScene.Started.Count);
@@ -64,7 +70,7 @@ public sealed class SoundsPlayerTests : IDisposable
         Assert.Empty(mScene.Started);
         Assert.True(mixer.GetFloat("volume", out float muted));
         Assert.Equal(-80f, muted);
-        mScene.Host.Run(62);
+        mScene.Host.Run(StepsIn(Seconds(SoundsPlayer.FADE_SECONDS)) + 2);
         Assert.Equal(0f, effects.Volume);
 
         // A play while muted left no trace: the same sound starts at once after unmuting.
@@ -74,9 +80,9 @@ public sealed class SoundsPlayerTests : IDisposable
         Assert.Equal(["beep"], mScene.Started);
         mixer.GetFloat("volume", out float unmuted);
         Assert.Equal(-10f, unmuted);
-        mScene.Host.Run(31);
+        mScene.Host.Run(mHalfTheFade);
         Assert.Equal(0.5f, effects.Volume, 2);
-        mScene.Host.Run(31);
+        mScene.Host.Run(mHalfTheFade);
         Assert.Equal(1f, effects.Volume);
     }
 
@@ -85,7 +91,7 @@ public sealed class SoundsPlayerTests : IDisposable
     {
         SoundsPlayer.Play("nope");
         SoundsPlayer.Play("broken");
-        mScene.Host.Run(7);
+        mScene.Host.Run(mPastTheRepeatGuard);
         SoundsPlayer.Play("broken");
 
         Assert.Empty(mScene.Started);
@@ -124,10 +130,10 @@ public sealed class SoundsPlayerTests : IDisposable
         AudioSource music = SoundsPlayer.AudioSources[SoundsPlayer.MUSIC_CHANNEL];
 
         Task mute = SoundsPlayer.SetIsMute(true, SoundsPlayer.MUSIC_CHANNEL);
-        mScene.Host.Run(31);
+        mScene.Host.Run(mHalfTheFade);
         Assert.Equal(0.5f, music.Volume, 2);
         Assert.False(mute.IsCompleted);
-        Assert.True(mScene.Host.RunUntil(() => mute.IsCompleted, 31));
+        Assert.True(mScene.Host.RunUntil(() => mute.IsCompleted, mHalfTheFade));
 
         Assert.True(mute.IsCompletedSuccessfully);
         Assert.Equal(0f, music.Volume);
@@ -142,7 +148,7 @@ public sealed class SoundsPlayerTests : IDisposable
         {
             SoundsPlayer.Play("coins");
             SoundsPlayer.Play("button");
-            mScene.Host.Run(7);
+            mScene.Host.Run(mPastTheRepeatGuard);
         }
         // The scene's own record of started clips must not grow while measuring.
         mScene.Started.Capacity = 1000;
@@ -152,7 +158,7 @@ public sealed class SoundsPlayerTests : IDisposable
         {
             SoundsPlayer.Play("coins");
             SoundsPlayer.Play("button");
-            mScene.Host.Run(7);
+            mScene.Host.Run(mPastTheRepeatGuard);
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
