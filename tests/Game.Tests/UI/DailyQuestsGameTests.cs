@@ -129,7 +129,7 @@ public sealed class DailyQuestsGameTests : IDisposable
     {
         EventSystem events = EventSystem.For(mGame.Host.Runtime);
         Assert.True(mGame.Host.RunUntil(() => events.Find<Button>(MenuPilot.ADVERT_CLOSE_BUTTON) != null, Seconds(1)), "no advert came up");
-        mGame.Host.Run(SimulatedMediationSdk.REWARDED_STEPS + 30);
+        mGame.Host.Run(SimulatedMediationSdk.REWARDED_STEPS + StepsIn(Seconds(0.5)));
         if (events.Find<Button>(MenuPilot.ADVERT_CLOSE_BUTTON) is { } close && close.IsInteractable())
         {
             UITestDriver.Click(mGame.Host, MenuPilot.ADVERT_CLOSE_BUTTON);

@@ -30,7 +30,7 @@ public sealed class StoreGameTests : IDisposable
         {
             Press("WatchAdGetCoinsButton");
             // The local network's advert plays to its end and pays.
-            mGame.Host.Run(SimulatedMediationSdk.REWARDED_STEPS + 30);
+            mGame.Host.Run(SimulatedMediationSdk.REWARDED_STEPS + StepsIn(Seconds(0.5)));
         }
         Assert.Equal(750, mGame.Value<int>(ParameterNames.USER_COINS));
         Press("BuyButton");

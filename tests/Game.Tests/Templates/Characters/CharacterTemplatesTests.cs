@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.Animation;
-using Engine.Hosting;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Providers;
@@ -14,18 +13,18 @@ namespace Game.Tests.Templates.Characters;
 
 public sealed class CharacterTemplatesTests : IDisposable
 {
-    private readonly HeadlessHost mHost = new();
+    private readonly GameScene mScene = new("characters");
 
     public CharacterTemplatesTests()
     {
-        CharacterTemplates.Register(mHost.Runtime.Templates);
+        CharacterTemplates.Register(mScene.Templates);
     }
 
     public static TheoryData<string> SkinPartPaths() => [.. PartPaths()];
 
     public static TheoryData<string> ActorTemplates() => [.. ContentNames.ActorTemplates];
 
-    public void Dispose() => mHost.Dispose();
+    public void Dispose() => mScene.Dispose();
 
     private static IEnumerable<string> PartPaths() =>
         ContentNames.Templates.Where(static path => path.StartsWith(BodyPartsHelper.PARTS_FOLDER, StringComparison.Ordinal));
@@ -33,7 +32,7 @@ public sealed class CharacterTemplatesTests : IDisposable
     [Fact]
     public void EveryActorAndSkinPartTheContentNamesIsRegistered()
     {
-        string[] missing = [.. ContentNames.ActorTemplates.Concat(PartPaths()).Where(path => !mHost.Runtime.Templates.Contains(path))];
+        string[] missing = [.. ContentNames.ActorTemplates.Concat(PartPaths()).Where(path => !mScene.Templates.Contains(path))];
 
         Assert.Empty(missing);
         Assert.Equal(ContentNames.SkinNames.Count, PartPaths().Count());
@@ -44,7 +43,7 @@ public sealed class CharacterTemplatesTests : IDisposable
     [MemberData(nameof(ActorTemplates))]
     public void AnActorTemplateCarriesItsBehaviourAndARacerFacesBackAlongTheRoad(string name)
     {
-        SceneObject actor = mHost.Runtime.Templates.Load(name)!.Instantiate();
+        SceneObject actor = mScene.Templates.Load(name)!.Instantiate();
 
         Assert.NotNull(actor.GetBehaviour<Actor>());
         if (name == CharacterTemplates.FLYING_COIN)
@@ -68,7 +67,7 @@ public sealed class CharacterTemplatesTests : IDisposable
     [MemberData(nameof(SkinPartPaths))]
     public void ASkinPartIsOneVertexColouredMeshAndABodyHasItsSlotsCrownAndMagnet(string path)
     {
-        SceneObject part = mHost.Runtime.Templates.Load(path)!.Instantiate();
+        SceneObject part = mScene.Templates.Load(path)!.Instantiate();
         string name = path[(path.LastIndexOf('/') + 1)..];
 
         Assert.Equal(name, part.Name);
@@ -95,7 +94,7 @@ public sealed class CharacterTemplatesTests : IDisposable
         var looks = new List<(string Name, string Palette, Vector3 Size)>();
         foreach (string name in ContentNames.SkinNames.Where(name => name.StartsWith("Character" + slot, StringComparison.Ordinal)))
         {
-            SceneObject part = mHost.Runtime.Templates.Load(BodyPartsHelper.PartPath(slot, name))!.Instantiate();
+            SceneObject part = mScene.Templates.Load(BodyPartsHelper.PartPath(slot, name))!.Instantiate();
             Mesh mesh = (slot == SlotType.Body ? part.Transform.Find(RiderRig.RIG)!.Find(RiderRig.FIGURE)!.Find(RiderRig.MESH)!.SceneObject : part)
                 .GetBehaviour<MeshRenderer>()!.Mesh!;
             string palette = string.Join(",", mesh.Colors!.Distinct().Select(static color => color.ToBytes()).Order());
