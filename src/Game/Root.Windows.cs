@@ -6,8 +6,8 @@ using Frame.Routing;
 using Frame.Signals;
 using Game.Providers;
 using Game.Services;
+using Game.UI;
 using Game.World;
-using Game.World.UI;
 
 namespace Game;
 

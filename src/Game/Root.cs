@@ -12,9 +12,9 @@ using Game.Factories;
 using Game.Providers;
 using Game.Services;
 using Game.Templates.Widgets;
+using Game.UI;
 using Game.World;
 using Game.World.Actors;
-using Game.World.UI;
 using Platform.SoundPlayer;
 
 namespace Game;

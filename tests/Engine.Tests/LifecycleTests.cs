@@ -100,7 +100,7 @@ public sealed class LifecycleTests : IDisposable
     {
         var doomed = new SceneObject("Doomed");
         doomed.Destroy(1f);
-        mHost.Run(59);
+        mHost.Run(StepsIn(Seconds(1)) - 1);
         Assert.False(doomed.IsDestroyed);
         mHost.Step();
         Assert.True(doomed.IsDestroyed);

@@ -15,7 +15,7 @@ public sealed class DestroyTests
         effect.AddBehaviour<Destroy>();
 
         host.Step();
-        host.Run(Time.STEPS_PER_SECOND - 1);
+        host.Run(StepsIn(Seconds(1)) - 1);
         Assert.False(effect.IsDestroyed);
 
         host.Step();
@@ -33,7 +33,7 @@ public sealed class DestroyTests
         host.Run(100);
 
         effect.SetActive(true);
-        host.Run(Time.STEPS_PER_SECOND);
+        host.RunFor(Seconds(1));
         Assert.False(effect.IsDestroyed);
         host.Step();
         Assert.True(effect.IsDestroyed);

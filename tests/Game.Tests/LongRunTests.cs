@@ -20,7 +20,8 @@ public sealed class LongRunTests : IDisposable
         (3, LevelTypes.Regular, 21), (45, LevelTypes.Regular, 22), (5, LevelTypes.Bonus, 23), (9, LevelTypes.Boss, 24),
     ];
 
-    private const int RACE_STEPS = 6_000;
+    /// <summary>The most a race is given before the next level starts.</summary>
+    private static readonly TimeSpan mRaceTimeLimit = Seconds(100);
 
     private readonly GameFixture mGame = new();
 
@@ -85,18 +86,15 @@ public sealed class LongRunTests : IDisposable
                 mGame.Container.Resolve<IParameter<int>>(ParameterNames.LEVEL_SEED)!.Value = seed + seedShift;
                 generator.Restart(showHUD: false, backToLobby: true, deactivateMagnet: false, demoLevel: true, kind);
                 generator.Pause();
-                Step(10);
+                mGame.Host.Run(10);
                 generator.Restart(showHUD: true, backToLobby: false, deactivateMagnet: true, demoLevel: false, kind);
                 generator.Unpause();
                 // Destroyed objects leave at the end of a step.
-                Step(2);
+                mGame.Host.Run(2);
                 starts[i] = (mGame.Host.Runtime.Objects.Count, Plant.CachedTotal());
                 ended = false;
                 pilot.Enabled = true;
-                for (int step = 0; step < RACE_STEPS && !ended; step++)
-                {
-                    mGame.Host.Step();
-                }
+                mGame.Host.RunUntil(() => ended, mRaceTimeLimit);
                 pilot.Enabled = false;
             }
             return starts;
@@ -107,13 +105,5 @@ public sealed class LongRunTests : IDisposable
         (int Objects, int Pooled)[] second = Round(seedShift: 0);
         Assert.Equal(3 * mLevels.Length, races);
         Assert.Equal(first, second);
-    }
-
-    private void Step(int steps)
-    {
-        for (int i = 0; i < steps; i++)
-        {
-            mGame.Host.Step();
-        }
     }
 }

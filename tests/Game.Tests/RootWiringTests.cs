@@ -1,8 +1,8 @@
 using Frame;
 using Frame.Routing;
 using Frame.Signals;
+using Game.UI;
 using Game.World;
-using Game.World.UI;
 
 namespace Game.Tests;
 

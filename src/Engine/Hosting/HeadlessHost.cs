@@ -30,6 +30,23 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
+    /// <summary>Runs the steps that make up <paramref name="duration"/> of simulated time.</summary>
+    public void RunFor(TimeSpan duration) => Run(StepsIn(duration));
+
+    /// <summary>Steps until <paramref name="condition"/> holds; false when it did not within <paramref name="timeLimit"/> of simulated time.</summary>
+    public bool RunUntil(Func<bool> condition, TimeSpan timeLimit) => RunUntil(condition, StepsIn(timeLimit));
+
+    /// <summary><paramref name="seconds"/> of simulated time, so that a wait reads as the time it stands for.</summary>
+    public static TimeSpan Seconds(double seconds) => TimeSpan.FromSeconds(seconds);
+
+    /// <summary>How many fixed steps make up <paramref name="duration"/>, to the nearest step.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The duration is negative.</exception>
+    public static int StepsIn(TimeSpan duration)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(duration, TimeSpan.Zero);
+        return (int)Math.Round(duration.TotalSeconds * Time.STEPS_PER_SECOND, MidpointRounding.AwayFromZero);
+    }
+
     /// <summary>Steps until <paramref name="condition"/> holds; false when it did not within <paramref name="maxSteps"/>.</summary>
     public bool RunUntil(Func<bool> condition, int maxSteps)
     {

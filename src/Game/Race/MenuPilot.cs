@@ -4,8 +4,8 @@ using Engine.UI;
 using Frame.Platform.Advertising.Simulated;
 using Frame.Routing;
 using Game.Templates.Windows;
-using Game.World.UI;
-using Game.World.UI.Widgets;
+using Game.UI;
+using Game.UI.Widgets;
 
 namespace Game.Race;
 

@@ -1,7 +1,7 @@
 using Engine;
 using Frame.Platform.Advertising;
 using Frame.Routing;
-using Game.World.UI;
+using Game.UI;
 
 namespace Game.Services;
 

@@ -3,7 +3,7 @@ using Frame;
 using Frame.Platform;
 using Frame.Routing;
 using Frame.Signals;
-using Game.World.UI;
+using Game.UI;
 
 namespace Game.Services;
 

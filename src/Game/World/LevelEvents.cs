@@ -2,11 +2,11 @@ using Engine;
 using Frame;
 using Frame.Routing;
 using Frame.Signals;
-using Platform.SoundPlayer;
 using Game.Providers;
 using Game.Services;
+using Game.UI;
 using Game.World.Actors;
-using Game.World.UI;
+using Platform.SoundPlayer;
 
 namespace Game.World;
 

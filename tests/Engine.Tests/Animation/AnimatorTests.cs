@@ -51,7 +51,7 @@ public sealed class AnimatorTests : IDisposable
         mAnimator.AddState("Hide", Clip("Hide", 0.5f).Event(0.5f, "Hidden"), speed: 2f);
         var ends = new List<long>();
         mAnimator.AddEventHandler("Hidden", () => ends.Add(Time.FrameCount));
-        mHost.Run(30);
+        mHost.RunFor(Seconds(0.5));
         Assert.Equal([15L], ends);
         Assert.Equal(2f, mAnimator.NormalizedTime, 4);
     }
@@ -78,7 +78,7 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal("Jump", mAnimator.CurrentStateName);
         Assert.False(mAnimator.GetTrigger("Jump"));
         mAnimator.ResetTrigger("Jump");
-        mHost.Run(30);
+        mHost.RunFor(Seconds(0.5));
         Assert.Equal("Idle", mAnimator.CurrentStateName);
     }
 
@@ -166,7 +166,7 @@ public sealed class AnimatorTests : IDisposable
         var fired = new List<(string, long)>();
         mAnimator.AddEventHandler("Begin", () => fired.Add(("Begin", Time.FrameCount)));
         mAnimator.AddEventHandler("Finish", () => fired.Add(("Finish", Time.FrameCount)));
-        mHost.Run(30);
+        mHost.RunFor(Seconds(0.5));
         Assert.Equal([("Begin", 1L), ("Finish", 15L), ("Begin", 15L), ("Finish", 30L), ("Begin", 30L)], fired);
         Assert.Equal(2f, mAnimator.NormalizedTime, 3);
     }
@@ -216,7 +216,7 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(0.5f, panelTarget.FillAmount, 4);
         mHost.Run(6);
         AssertNear(new Vector3(0.7f), panel.Transform.LocalScale);
-        mHost.Run(30);
+        mHost.RunFor(Seconds(0.5));
         Assert.Equal(new Vector3(0, 0, 6), mRoot.Transform.LocalPosition);
         Assert.Equal(Vector3.One, panel.Transform.LocalScale);
         AssertNear(new Vector3(0, 0, 90), title.Transform.LocalEulerAngles);
@@ -233,7 +233,7 @@ public sealed class AnimatorTests : IDisposable
         mAnimator.AddState("Show", AnimationClip.Build("Show", 0.5f)
             .Scale("Nowhere", (0f, 0f), (0.5f, 1f))
             .Fill("", (0f, 0f), (0.5f, 1f)));
-        mHost.Run(60);
+        mHost.RunFor(Seconds(1));
         Assert.Single(mWarnings);
         Assert.Contains("Nowhere", mWarnings[0]);
         Assert.Equal(1f, target.FillAmount);

@@ -1,32 +1,23 @@
 using Engine.Audio;
 using Engine.Audio.Synthesis;
 using Engine.Diagnostics;
-using Engine.Hosting;
-using Engine.Resources;
+using Engine.Testing;
 
 namespace Engine.Tests.Audio;
 
 public sealed class AudioClipsTests : IDisposable
 {
-    private readonly string mRoot = Directory.CreateTempSubdirectory("bendrace-clips").FullName;
-    private readonly List<(LogLevel Level, string Message)> mLog = [];
-    private HeadlessHost mHost = new();
+    private readonly EngineScene mScene = new("clips", static folder => new ApplicationServices { ContentDirectory = folder });
 
     public AudioClipsTests()
     {
-        ContentResources.Root = mRoot;
-        Directory.CreateDirectory(Path.Combine(mRoot, "Audio", "Ui"));
-        WavWriter.WriteFile(Path.Combine(mRoot, "Audio", "Ui", "click.wav"), new AudioBuffer(8000, 1, 80));
-        File.WriteAllText(Path.Combine(mRoot, "Audio", "noise.wav"), "not a wave");
-        PlatformLog.Written += OnWritten;
+        string root = mScene.Folder;
+        Directory.CreateDirectory(Path.Combine(root, "Audio", "Ui"));
+        WavWriter.WriteFile(Path.Combine(root, "Audio", "Ui", "click.wav"), new AudioBuffer(8000, 1, 80));
+        File.WriteAllText(Path.Combine(root, "Audio", "noise.wav"), "not a wave");
     }
 
-    public void Dispose()
-    {
-        PlatformLog.Written -= OnWritten;
-        mHost.Dispose();
-        Directory.Delete(mRoot, recursive: true);
-    }
+    public void Dispose() => mScene.Dispose();
 
     [Fact]
     public void LoadsByResourcePathOncePerRuntime()
@@ -38,8 +29,7 @@ public sealed class AudioClipsTests : IDisposable
         Assert.Equal(0.01f, clip.Length, 6);
         Assert.Same(clip, AudioClips.Load("Ui/click"));
 
-        mHost.Dispose();
-        mHost = new HeadlessHost();
+        mScene.Restart();
         Assert.NotSame(clip, AudioClips.Load("Ui/click"));
     }
 
@@ -52,8 +42,6 @@ public sealed class AudioClipsTests : IDisposable
         Assert.Null(AudioClips.Load(path));
         Assert.Null(AudioClips.Load(path));
 
-        Assert.Equal([(level, message)], mLog);
+        Assert.Equal([(level, message)], mScene.Log);
     }
-
-    private void OnWritten(LogLevel level, string message) => mLog.Add((level, message));
 }

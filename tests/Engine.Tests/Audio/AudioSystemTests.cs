@@ -1,65 +1,54 @@
 using Engine.Audio;
-using Engine.Diagnostics;
-using Engine.Hosting;
+using Engine.Testing;
 
 namespace Engine.Tests.Audio;
 
 public sealed class AudioSystemTests : IDisposable
 {
-    private readonly HeadlessHost mHost = new();
-    private readonly List<string> mLog = [];
+    private readonly EngineScene mScene = new("audio");
 
-    public AudioSystemTests()
-    {
-        PlatformLog.Written += OnWritten;
-    }
-
-    public void Dispose()
-    {
-        PlatformLog.Written -= OnWritten;
-        mHost.Dispose();
-    }
+    public void Dispose() => mScene.Dispose();
 
     [Fact]
     public void WithoutADeviceTheRuntimeRunsSilentWithOneLogLine()
     {
         new SceneObject("A").AddBehaviour<AudioSource>();
         new SceneObject("B").AddBehaviour<AudioSource>();
-        mHost.Step();
+        mScene.Step();
 
         Assert.True(AudioSystem.Current.IsSilent);
         Assert.IsType<NullAudioDevice>(AudioSystem.Current.Device);
         Assert.Equal(2, AudioSystem.Current.Sources.Count);
-        Assert.Equal([AudioSystem.NO_DEVICE_MESSAGE], mLog);
+        Assert.Equal([AudioSystem.NO_DEVICE_MESSAGE], mScene.LogLines);
         Assert.False(AudioSystem.Current.Haptics.IsAvailable);
     }
 
     [Fact]
     public void AnUnreadyDeviceIsReplacedByTheSilentOne()
     {
-        AudioSystem system = AudioSystem.Install(mHost.Runtime, new UnreadyDevice());
+        AudioSystem system = AudioSystem.Install(mScene.Runtime, new UnreadyDevice());
 
         Assert.IsType<NullAudioDevice>(system.Device);
-        Assert.Equal([AudioSystem.NO_DEVICE_MESSAGE], mLog);
+        Assert.Equal([AudioSystem.NO_DEVICE_MESSAGE], mScene.LogLines);
     }
 
     [Fact]
     public void AnInstalledDeviceIsUsedAndCanBeInstalledOnlyOnce()
     {
         var device = new NullAudioDevice();
-        AudioSystem system = AudioSystem.Install(mHost.Runtime, device);
+        AudioSystem system = AudioSystem.Install(mScene.Runtime, device);
 
         Assert.Same(system, AudioSystem.Current);
         Assert.Same(device, system.Device);
-        Assert.Empty(mLog);
-        Assert.Throws<InvalidOperationException>(() => AudioSystem.Install(mHost.Runtime, new NullAudioDevice()));
+        Assert.Empty(mScene.LogLines);
+        Assert.Throws<InvalidOperationException>(() => AudioSystem.Install(mScene.Runtime, new NullAudioDevice()));
     }
 
     [Fact]
     public void ShutdownFreesEveryVoiceAndLeavesTheGameSilentButWorking()
     {
         var device = new NullAudioDevice();
-        AudioSystem system = AudioSystem.Install(mHost.Runtime, device);
+        AudioSystem system = AudioSystem.Install(mScene.Runtime, device);
         var source = new SceneObject("Speaker").AddBehaviour<AudioSource>();
         source.Clip = new AudioClip("hum", 1000, 1, new short[1000]);
         source.Play();
@@ -74,11 +63,9 @@ public sealed class AudioSystemTests : IDisposable
         Assert.Equal(0, device.VoiceCount);
         Assert.NotSame(device, system.Device);
         source.Play();
-        mHost.Step();
+        mScene.Step();
         Assert.True(source.IsPlaying);
     }
-
-    private void OnWritten(LogLevel level, string message) => mLog.Add(message);
 
     // A backend whose output failed to open; nothing may be asked of it.
     private sealed class UnreadyDevice : IAudioDevice

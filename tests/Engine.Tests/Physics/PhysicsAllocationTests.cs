@@ -34,11 +34,13 @@ public sealed class PhysicsAllocationTests : IDisposable
             runner.SceneObject.Attach(new ContactCounter { Shared = counter });
             driver.Runners.Add(runner.Transform);
         }
-        mHost.Run(240);
+        mHost.RunFor(Seconds(4));
 
         int contactsBefore = counter.Count;
+        // Converted before measuring, so that only the steps are measured.
+        int steps = StepsIn(Seconds(2));
         long before = GC.GetAllocatedBytesForCurrentThread();
-        mHost.Run(120);
+        mHost.Run(steps);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);

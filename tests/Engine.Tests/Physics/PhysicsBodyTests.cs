@@ -19,7 +19,7 @@ public sealed class PhysicsBodyTests : IDisposable
         PhysicsBody body = Body(new Vector3(0f, 20f, 0f));
         body.IsKinematic = false;
         body.GravityScale = gravityScale;
-        mHost.Run(Time.STEPS_PER_SECOND);
+        mHost.RunFor(Seconds(1));
 
         // After one second: falling at g, about g/2 lower (a fixed step is a little ahead of the exact curve).
         float g = 9.81f * gravityScale;
@@ -36,11 +36,11 @@ public sealed class PhysicsBodyTests : IDisposable
         body.UseGravity = false;
         body.AddForce(new Vector3(0f, 0f, 6f));
         Assert.Equal(new Vector3(0f, 0f, 6f), body.Velocity);
-        mHost.Run(Time.STEPS_PER_SECOND);
+        mHost.RunFor(Seconds(1));
         AssertClose(new Vector3(0f, 0f, 6f), body.Transform.Position);
 
         body.Drag = 1f;
-        mHost.Run(Time.STEPS_PER_SECOND);
+        mHost.RunFor(Seconds(1));
         // Losing a sixtieth of its speed every step for a second leaves about 1/e of it.
         Assert.InRange(body.Velocity.Z, 6f * 0.36f, 6f * 0.37f);
     }
@@ -51,9 +51,9 @@ public sealed class PhysicsBodyTests : IDisposable
         PhysicsBody body = Body(Vector3.Zero);
         body.IsKinematic = false;
         body.AddForce(new Vector3(0f, 9.81f, 0f));
-        mHost.Run(Time.STEPS_PER_SECOND);
+        mHost.RunFor(Seconds(1));
         Assert.InRange(body.Transform.Position.Y, 4.8f, 4.91f);
-        mHost.Run(Time.STEPS_PER_SECOND);
+        mHost.RunFor(Seconds(1));
         Assert.InRange(body.Transform.Position.Y, -0.2f, 0.01f);
     }
 
@@ -64,7 +64,7 @@ public sealed class PhysicsBodyTests : IDisposable
         body.IsKinematic = false;
         body.UseGravity = false;
         body.AngularVelocity = new Vector3(0f, MathF.PI / 2f, 0f);
-        mHost.Run(Time.STEPS_PER_SECOND);
+        mHost.RunFor(Seconds(1));
         AssertClose(Vector3.UnitX, body.Transform.Forward, 1e-3f);
         AssertClose(Vector3.Zero, body.Transform.Position);
     }
@@ -78,7 +78,7 @@ public sealed class PhysicsBodyTests : IDisposable
         PhysicsBody disabled = Body(new Vector3(2f, 5f, 0f));
         disabled.IsKinematic = false;
         disabled.Enabled = false;
-        mHost.Run(30);
+        mHost.RunFor(Seconds(0.5));
         Assert.Equal(new Vector3(0f, 5f, 0f), kinematic.Transform.Position);
         Assert.Equal(Quaternion.Identity, kinematic.Transform.Rotation);
         Assert.Equal(new Vector3(2f, 5f, 0f), disabled.Transform.Position);
@@ -88,7 +88,7 @@ public sealed class PhysicsBodyTests : IDisposable
         child.Transform.SetParent(kinematic.Transform, worldPositionStays: false);
         kinematic.IsKinematic = false;
         kinematic.Velocity = Vector3.Zero;
-        mHost.Run(Time.STEPS_PER_SECOND);
+        mHost.RunFor(Seconds(1));
         Assert.Same(kinematic, child.AttachedBody);
         Assert.True(child.Transform.Position.Y < 0.2f);
         Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out RaycastHit hit));

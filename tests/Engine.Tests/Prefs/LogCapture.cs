@@ -1,34 +1,10 @@
-using Engine.Hosting;
-using Engine.Diagnostics;
+using Engine.Testing;
 
 namespace Engine.Tests.Prefs;
 
-/// <summary>Collects the log lines that mention one folder while it is alive: the log of a runtime of its own, entered meanwhile.</summary>
-public sealed class LogCapture : IDisposable
+/// <summary>An engine scene of its own, entered while it is alive, that picks out the log lines mentioning one folder.</summary>
+public sealed class LogCapture(string folder) : EngineScene("log")
 {
-    private readonly string mFolder;
-    private readonly List<string> mLines = [];
-    private readonly HeadlessHost mHost = new();
-
-    public LogCapture(string folder)
-    {
-        mFolder = folder;
-        mHost.Runtime.Log.Written += OnWritten;
-    }
-
-    public IReadOnlyList<string> Lines => mLines;
-
-    public void Dispose()
-    {
-        mHost.Runtime.Log.Written -= OnWritten;
-        mHost.Dispose();
-    }
-
-    private void OnWritten(LogLevel level, string message)
-    {
-        if (message.Contains(mFolder, StringComparison.Ordinal))
-        {
-            mLines.Add($"{level}: {message}");
-        }
-    }
+    /// <summary>"Level: message" for every line that names the folder, in order.</summary>
+    public IReadOnlyList<string> Lines => [.. Log.Where(line => line.Message.Contains(folder, StringComparison.Ordinal)).Select(static line => $"{line.Level}: {line.Message}")];
 }

@@ -44,10 +44,10 @@ public sealed class ParticleEmitterTests
         host.Step();
         Assert.True(emitter.IsPlaying);
         Assert.Equal(6, emitter.AliveCount);
-        host.Run(60);
+        host.RunFor(Seconds(1));
         Assert.Equal(30, emitter.AliveCount);
         emitter.Stop();
-        host.Run(29);
+        host.Run(StepsIn(Seconds(emitter.Lifetime)) - 1);
         Assert.Equal(1, emitter.AliveCount);
         host.Step();
         Assert.Equal(0, emitter.AliveCount);

@@ -155,10 +155,12 @@ public sealed class RenderRegistryTests : IDisposable
         runner.AddBehaviour<SpriteRenderer>();
         runner.AddBehaviour<WorldText>().Text = "1";
         runner.Attach(new Churn { Coins = coins, Camera = camera });
-        mHost.Run(60);
+        mHost.RunFor(Seconds(1));
 
+        // Converted before measuring, so that only the steps are measured.
+        int steps = StepsIn(Seconds(2));
         long before = GC.GetAllocatedBytesForCurrentThread();
-        mHost.Run(120);
+        mHost.Run(steps);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);

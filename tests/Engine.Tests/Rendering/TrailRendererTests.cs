@@ -42,7 +42,7 @@ public sealed class TrailRendererTests : IDisposable
     {
         mHost.Run(40);
         mTrail.Emitting = false;
-        mHost.Run(29);
+        mHost.Run(StepsIn(Seconds(mTrail.Time)) - 1);
         Assert.Equal(1, mTrail.PointCount);
         mHost.Step();
         Assert.Equal(0, mTrail.PointCount);

@@ -55,7 +55,7 @@ public sealed class ScrollSnapTests : IDisposable
         var from = new Vector2(640f, 360f);
         UITestDriver.Drag(mScene.Host, from, from + new Vector2(dragX, 0f), 5);
         Assert.Equal(expectedPage, mSnap.CurrentPage);
-        Assert.True(mScene.Host.RunUntil(() => !mSnap.IsSnapping, 30));
+        Assert.True(mScene.Host.RunUntil(() => !mSnap.IsSnapping, Seconds(0.5)));
         Assert.Equal(expectedOffset, mSnap.ScrollOffset, 3);
         Assert.Equal(expectedPage == 0 ? [] : [expectedPage], mPageEvents);
     }

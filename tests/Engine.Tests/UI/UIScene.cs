@@ -1,24 +1,16 @@
 using System.Numerics;
-using Engine.Hosting;
+using Engine.Testing;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-/// <summary>A headless runtime with helpers to build canvases and elements at a chosen screen size.</summary>
-internal sealed class UIScene : IDisposable
+/// <summary>An engine scene at a chosen screen size, with helpers to build canvases and elements.</summary>
+internal sealed class UIScene : EngineScene
 {
     public UIScene(int width = 1280, int height = 720)
+        : base("ui")
     {
-        Host = new HeadlessHost();
         SetScreen(width, height);
-    }
-
-    public HeadlessHost Host { get; }
-
-    public void SetScreen(int width, int height)
-    {
-        Host.Runtime.Application.ScreenWidth = width;
-        Host.Runtime.Application.ScreenHeight = height;
     }
 
     public Canvas Canvas(string name, int sortOrder = 0)
@@ -48,6 +40,4 @@ internal sealed class UIScene : IDisposable
         rect.SceneObject.AddBehaviour<Image>();
         return rect.SceneObject.AddBehaviour<Button>();
     }
-
-    public void Dispose() => Host.Dispose();
 }

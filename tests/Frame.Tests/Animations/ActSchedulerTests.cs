@@ -189,8 +189,10 @@ public sealed class ActSchedulerTests : IDisposable
             Act.Sequence().Delay(0.5f + i * 0.05f).Run();
         }
         mHost.Run(10);
+        // Converted before measuring, so that only the steps are measured.
+        int steps = StepsIn(Seconds(2));
         long allocated = GC.GetAllocatedBytesForCurrentThread();
-        mHost.Run(120);
+        mHost.Run(steps);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
         Assert.Equal(4, Manager.Count);
     }

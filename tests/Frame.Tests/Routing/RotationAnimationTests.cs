@@ -20,7 +20,7 @@ public sealed class RotationAnimationTests : IDisposable
         spinner.Speed = speed;
         spinner.Transform.EulerAngles = new Vector3(20f, 30f, 0f);
 
-        mHost.Run(Time.STEPS_PER_SECOND);
+        mHost.RunFor(Seconds(1));
 
         Vector3 angles = spinner.Transform.EulerAngles;
         Assert.Equal(0f, Math.Min(angles.X, 360f - angles.X), 3);

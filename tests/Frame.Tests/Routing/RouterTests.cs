@@ -62,7 +62,7 @@ public sealed class RouterTests : IDisposable
         menus.Show<WindowB>(null);
         mHost.Run(stepsBetween);
         menus.Show<WindowC>(null);
-        mHost.Run(30);
+        mHost.RunFor(Seconds(0.5));
 
         Assert.False(a.SceneObject.ActiveSelf, "A is still visible");
         Assert.False(b.SceneObject.ActiveSelf, "B, superseded before it showed, is visible for good");

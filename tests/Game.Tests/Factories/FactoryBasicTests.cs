@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Hosting;
 using Frame;
 using Game.Factories;
 using Game.Providers;
@@ -8,7 +7,7 @@ namespace Game.Tests.Factories;
 
 public sealed class FactoryBasicTests : IDisposable
 {
-    private readonly HeadlessHost mHost = new();
+    private readonly GameScene mScene = new("factory");
     private readonly Plant mPlant = new();
     private readonly Records mProvider = new(Record("c", "Coin"), Record("rock", "Rock"), Record("lost", "Nowhere"));
     private readonly List<(Product? Product, DataSegmentPart Record)> mInitialized = [];
@@ -16,12 +15,12 @@ public sealed class FactoryBasicTests : IDisposable
 
     public FactoryBasicTests()
     {
-        mHost.Runtime.Templates.Register("Coin", Build);
-        mHost.Runtime.Templates.Register("Rock", Build);
-        mHost.Runtime.Templates.Register("P_Rock", Build);
+        mScene.Templates.Register("Coin", Build);
+        mScene.Templates.Register("Rock", Build);
+        mScene.Templates.Register("P_Rock", Build);
     }
 
-    public void Dispose() => mHost.Dispose();
+    public void Dispose() => mScene.Dispose();
 
     [Fact]
     public void CreatingTwiceGivesTwoActiveObjectsAndADestroyedOneComesBackInitialisedAnew()

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Hosting;
 using Frame;
 using Frame.Signals;
 using Game.Factories;
@@ -10,7 +9,7 @@ namespace Game.Tests.Factories;
 
 public sealed class FactoryRoadSegmentTests : IDisposable
 {
-    private readonly HeadlessHost mHost = new();
+    private readonly GameScene mScene = new("road-factory");
     private readonly Plant mPlant = new();
     private readonly LevelGenerator mGenerator;
     private readonly Parameter<int> mOffset = new(0);
@@ -20,7 +19,7 @@ public sealed class FactoryRoadSegmentTests : IDisposable
     {
         foreach (string template in new[] { "ps", "Ramp", "Straight" })
         {
-            mHost.Runtime.Templates.Register(template, () =>
+            mScene.Templates.Register(template, () =>
             {
                 mBuilt.Add(template);
                 var sceneObject = new SceneObject(template);
@@ -32,7 +31,7 @@ public sealed class FactoryRoadSegmentTests : IDisposable
         mGenerator.Offset = mOffset;
     }
 
-    public void Dispose() => mHost.Dispose();
+    public void Dispose() => mScene.Dispose();
 
     [Fact]
     public void ASegmentIsMadeFromItsTemplateAndKnowsTheFactoryThatTakesItBack()

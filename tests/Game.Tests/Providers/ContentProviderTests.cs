@@ -1,25 +1,13 @@
-using Engine;
-using Engine.Hosting;
 using Game.Providers;
 
 namespace Game.Tests.Providers;
 
 public sealed class ContentProviderTests : IDisposable
 {
-    private readonly string mRoot = Directory.CreateTempSubdirectory("bendrace-content").FullName;
+    // The content folder is the scene's own, for the documents each test writes.
+    private readonly GameScene mScene = new("content", contentInFolder: true);
 
-    private readonly HeadlessHost mHost;
-
-    public ContentProviderTests()
-    {
-        mHost = new HeadlessHost(new ApplicationServices { ContentDirectory = mRoot });
-    }
-
-    public void Dispose()
-    {
-        mHost.Dispose();
-        Directory.Delete(mRoot, recursive: true);
-    }
+    public void Dispose() => mScene.Dispose();
 
     [Fact]
     public void ActorsReadEveryTuningAttributeAndLeaveMissingOnesAtZero()
@@ -198,7 +186,7 @@ public sealed class ContentProviderTests : IDisposable
         _ => new Erased<DataSegmentPart>(new ProviderSegmentParts(resource)),
     };
 
-    private void Write(string resource, string text) => File.WriteAllText(Path.Combine(mRoot, resource + ".xml"), text);
+    private void Write(string resource, string text) => File.WriteAllText(Path.Combine(mScene.Folder, resource + ".xml"), text);
 
     // Lets one theory drive every provider whatever its record type.
     private sealed class Erased<T>(IProvider<T> provider) : IProvider<object>

@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Audio;
 using Engine.Hosting;
 using Game.Providers;
@@ -7,20 +6,10 @@ namespace Game.Tests.Providers;
 
 public sealed class SoundAndMusicProviderTests : IDisposable
 {
-    private readonly string mRoot = Directory.CreateTempSubdirectory("bendrace-config").FullName;
+    // The content folder is the scene's own, for the documents each test writes.
+    private readonly GameScene mScene = new("config", contentInFolder: true);
 
-    private readonly HeadlessHost mHost;
-
-    public SoundAndMusicProviderTests()
-    {
-        mHost = new HeadlessHost(new ApplicationServices { ContentDirectory = mRoot });
-    }
-
-    public void Dispose()
-    {
-        mHost.Dispose();
-        Directory.Delete(mRoot, recursive: true);
-    }
+    public void Dispose() => mScene.Dispose();
 
     [Fact]
     public void SoundsKeepDocumentOrderAndTheirVariants()
@@ -138,5 +127,5 @@ public sealed class SoundAndMusicProviderTests : IDisposable
         Assert.All(music.Data!, static track => Assert.NotNull(AudioClips.Load(track.AudioClip!)));
     }
 
-    private void Write(string resource, string text) => File.WriteAllText(Path.Combine(mRoot, resource + ".xml"), text);
+    private void Write(string resource, string text) => File.WriteAllText(Path.Combine(mScene.Folder, resource + ".xml"), text);
 }

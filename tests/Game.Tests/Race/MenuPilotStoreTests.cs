@@ -1,6 +1,6 @@
 using Frame.Signals;
+using Game.UI;
 using Game.World;
-using Game.World.UI;
 
 namespace Game.Tests.Race;
 

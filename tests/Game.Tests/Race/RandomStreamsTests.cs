@@ -9,7 +9,7 @@ namespace Game.Tests.Race;
 /// <summary>Looks draw from their own stream: however much the screens and effects draw, the race ends the same, to the bit.</summary>
 public sealed class RandomStreamsTests : IDisposable
 {
-    private const int RACE_STEPS = 6000;
+    private static readonly TimeSpan mRaceTimeLimit = Seconds(100);
 
     private readonly string mFolder = Directory.CreateTempSubdirectory("bendrace-streams-").FullName;
 
@@ -39,7 +39,7 @@ public sealed class RandomStreamsTests : IDisposable
         {
             new SceneObject("Drawer", host.Runtime).Attach(new Drawer(draw));
         }
-        Assert.True(host.RunUntil(() => events.Results.Count > 0, RACE_STEPS), "the race did not end");
+        Assert.True(host.RunUntil(() => events.Results.Count > 0, mRaceTimeLimit), "the race did not end");
         return events.Results[0];
     }
 

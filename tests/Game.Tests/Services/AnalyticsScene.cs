@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Engine;
-using Engine.Hosting;
+using Engine.Testing;
 using Engine.Prefs;
 using Frame.Platform.Analytics;
 using Frame.Platform.Analytics.Simulated;
@@ -11,17 +11,13 @@ using Game.Tests.World;
 namespace Game.Tests.Services;
 
 /// <summary>The analytics service over the real pipeline and stand-in SDKs, on folders of its own that survive restarts.</summary>
-public sealed class AnalyticsScene : IDisposable
+public sealed class AnalyticsScene : EngineScene
 {
-    private readonly string mRoot = Directory.CreateTempSubdirectory("bendrace-service-analytics-").FullName;
-    private HeadlessHost? mHost;
-
     public AnalyticsScene()
+        : base("service-analytics", SaveIn)
     {
-        Start();
+        Begin();
     }
-
-    public HeadlessHost Host => mHost!;
 
     public ServiceAnalytics Service { get; private set; } = null!;
 
@@ -33,27 +29,15 @@ public sealed class AnalyticsScene : IDisposable
 
     public Parameter<int> UserStageCoinsTotal { get; } = new();
 
-    public string DataDirectory => Path.Combine(mRoot, "data");
+    public string DataDirectory => Runtime.Application.DataDirectory!;
 
-    private string StateDirectory => Path.Combine(mRoot, "state");
+    private string StateDirectory => Runtime.Application.StateDirectory!;
 
     /// <summary>Starts afresh as a new process would: same save, new service (its state is not kept unless stored).</summary>
     public AnalyticsScene Start(bool isInConsentScope = true)
     {
-        mHost?.Dispose();
-        mHost = new HeadlessHost(new ApplicationServices { DataDirectory = DataDirectory, StateDirectory = StateDirectory });
-        mHost.Runtime.Preferences = new PreferencesStore(DataDirectory);
-        Manager = new AnalyticsManager(new AnalyticsSdks(new SimulatedPublisherSdk(isInConsentScope), new SimulatedSocialSdk(), new SimulatedCloudSdk()));
-        var settings = new Configuration.Platform { NexaAppId = 417, GdprAgreementVersion = 1 };
-        Manager.Initialize(settings, settings, new RemoteConfigParameters(), debugMode: false);
-        Service = new ServiceAnalytics
-        {
-            Analytics = Manager,
-            Clock = Clock,
-            LevelIndex = LevelIndex,
-            UserStageCoinsTotal = UserStageCoinsTotal,
-        };
-        return this;
+        Restart(SaveIn);
+        return Begin(isInConsentScope);
     }
 
     public void StepUntilReady() =>
@@ -80,10 +64,21 @@ public sealed class AnalyticsScene : IDisposable
             .Select(line => line.GetProperty("parameters").GetProperty(parameter).GetString()!),
     ];
 
-    public void Dispose()
+    /// <summary>The save, the pipeline and the service of the runtime just started.</summary>
+    private AnalyticsScene Begin(bool isInConsentScope = true)
     {
-        mHost?.Dispose();
-        Directory.Delete(mRoot, recursive: true);
+        Runtime.Preferences = new PreferencesStore(DataDirectory);
+        Manager = new AnalyticsManager(new AnalyticsSdks(new SimulatedPublisherSdk(isInConsentScope), new SimulatedSocialSdk(), new SimulatedCloudSdk()));
+        var settings = new Configuration.Platform { NexaAppId = 417, GdprAgreementVersion = 1 };
+        Manager.Initialize(settings, settings, new RemoteConfigParameters(), debugMode: false);
+        Service = new ServiceAnalytics
+        {
+            Analytics = Manager,
+            Clock = Clock,
+            LevelIndex = LevelIndex,
+            UserStageCoinsTotal = UserStageCoinsTotal,
+        };
+        return this;
     }
 
     private static JsonElement Parse(string line)

@@ -3,7 +3,7 @@ using Frame.Platform.Advertising;
 using Frame.Platform.Advertising.Simulated;
 using Game.Services;
 using Game.Tests.UI;
-using Game.World.UI;
+using Game.UI;
 
 namespace Game.Tests.Services;
 

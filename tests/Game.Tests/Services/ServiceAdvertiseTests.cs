@@ -3,7 +3,7 @@ using Engine.Hosting;
 using Frame.Platform.Advertising;
 using Game.Services;
 using Game.Tests.UI;
-using Game.World.UI;
+using Game.UI;
 
 namespace Game.Tests.Services;
 

@@ -1,7 +1,7 @@
 using Frame.Platform.Advertising;
 using Frame.Routing;
+using Game.UI;
 using Game.World;
-using Game.World.UI;
 
 namespace Game.Tests.UI;
 

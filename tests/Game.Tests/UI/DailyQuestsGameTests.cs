@@ -4,8 +4,8 @@ using Engine.UI;
 using Frame.Platform.Advertising.Simulated;
 using Game.Race;
 using Game.Tests.World;
+using Game.UI;
 using Game.World;
-using Game.World.UI;
 
 namespace Game.Tests.UI;
 
@@ -41,9 +41,9 @@ public sealed class DailyQuestsGameTests : IDisposable
         mGame.Start();
         MenuKeys keys = ToLobby();
         Assert.True(UITestDriver.Click(mGame.Host, "StartButton"));
-        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIGame, 300));
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIGame, Seconds(5)));
         AutoPilot pilot = RacePilot();
-        Assert.True(mGame.Host.RunUntil(() => mGame.Value<List<Achievement>>(ParameterNames.DAILY_QUESTS)[1].IsFinished, 3600), "no 3 coins in a minute of racing");
+        Assert.True(mGame.Host.RunUntil(() => mGame.Value<List<Achievement>>(ParameterNames.DAILY_QUESTS)[1].IsFinished, Seconds(60)), "no 3 coins in a minute of racing");
         pilot.Enabled = false;
         // Quitting mid-race keeps the quests' progress.
         mGame.Stop();
@@ -53,10 +53,10 @@ public sealed class DailyQuestsGameTests : IDisposable
         UILobby lobby = Assert.IsType<UILobby>(keys.Topmost());
         Assert.True(lobby.CompletedQuestsIndicator.ActiveSelf);
         Assert.True(UITestDriver.Click(mGame.Host, "DailyQuestsButton"));
-        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIDailyQuests, 120));
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIDailyQuests, Seconds(2)));
         UIDailyQuests popup = (UIDailyQuests)keys.Topmost()!;
         Assert.False(lobby.CompletedQuestsIndicator.ActiveSelf);
-        mGame.Host.Run(60);
+        mGame.Host.RunFor(Seconds(1));
         Assert.Equal("Time left: 22:00:00", popup.TimerText.Value);
 
         Assert.True(UITestDriver.Click(mGame.Host, "Mission1"));
@@ -96,7 +96,7 @@ public sealed class DailyQuestsGameTests : IDisposable
         Assert.Equal(drawn.Select(static quest => quest.Key), mGame.Value<List<Achievement>>(ParameterNames.DAILY_QUESTS).Select(static quest => quest.Key));
         MenuKeys keys = ToLobby();
         Assert.True(UITestDriver.Click(mGame.Host, "DailyQuestsButton"));
-        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIDailyQuests, 120));
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIDailyQuests, Seconds(2)));
         mGame.Host.Run(2);
         Assert.Equal("Time left: 24:00:00", ((UIDailyQuests)keys.Topmost()!).TimerText.Value);
     }
@@ -105,14 +105,14 @@ public sealed class DailyQuestsGameTests : IDisposable
     private MenuKeys ToLobby()
     {
         MenuKeys keys = mGame.Root.MenuKeys;
-        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UILobby or UIGdpr, 600));
-        mGame.Host.Run(60);
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UILobby or UIGdpr, Seconds(10)));
+        mGame.Host.RunFor(Seconds(1));
         if (keys.Topmost() is UIGdpr)
         {
             UITestDriver.InputOf(mGame.Host.Runtime).Tap(Key.Enter);
-            Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UILobby, 300));
+            Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UILobby, Seconds(5)));
         }
-        mGame.Host.Run(60);
+        mGame.Host.RunFor(Seconds(1));
         return keys;
     }
 
@@ -128,12 +128,12 @@ public sealed class DailyQuestsGameTests : IDisposable
     private void WatchTheAdvert(Func<bool> paid)
     {
         EventSystem events = EventSystem.For(mGame.Host.Runtime);
-        Assert.True(mGame.Host.RunUntil(() => events.Find<Button>(MenuPilot.ADVERT_CLOSE_BUTTON) != null, 60), "no advert came up");
-        mGame.Host.Run(SimulatedMediationSdk.REWARDED_STEPS + 30);
+        Assert.True(mGame.Host.RunUntil(() => events.Find<Button>(MenuPilot.ADVERT_CLOSE_BUTTON) != null, Seconds(1)), "no advert came up");
+        mGame.Host.Run(SimulatedMediationSdk.REWARDED_STEPS + StepsIn(Seconds(0.5)));
         if (events.Find<Button>(MenuPilot.ADVERT_CLOSE_BUTTON) is { } close && close.IsInteractable())
         {
             UITestDriver.Click(mGame.Host, MenuPilot.ADVERT_CLOSE_BUTTON);
         }
-        Assert.True(mGame.Host.RunUntil(paid, 120), "the advert paid nothing");
+        Assert.True(mGame.Host.RunUntil(paid, Seconds(2)), "the advert paid nothing");
     }
 }

@@ -1,5 +1,5 @@
 using Engine.UI;
-using Game.World.UI;
+using Game.UI;
 
 namespace Game.Tests.UI;
 

@@ -3,8 +3,8 @@ using Frame.Routing;
 using Frame.Signals;
 using Game.Templates.Windows;
 using Game.Tests.World;
+using Game.UI;
 using Game.World;
-using Game.World.UI;
 
 namespace Game.Tests.UI;
 
@@ -17,7 +17,7 @@ public sealed class HudScene : IDisposable
     public HudScene(string? levels = null, string? specialLevels = null)
     {
         World = new LevelGeneratorWorld(levels ?? LevelGeneratorWorld.Levels(LevelGeneratorWorld.Row("0", 600, 600, 2)), specialLevels);
-        Bench = new WindowBench(World.Scene.Host);
+        Bench = new WindowBench(World.Scene);
         HudTemplates.Register(Host.Runtime.Templates);
         Hud = Bench.Make<UIGame>();
         Hud.LevelGenerator = World.Generator;

@@ -5,9 +5,9 @@ using Engine.Input;
 using Engine.UI;
 using Frame;
 using Game.Tests.World;
+using Game.UI;
 using Game.World;
 using Game.World.Actors;
-using Game.World.UI;
 using Platform.SoundPlayer;
 
 namespace Game.Tests.UI;
@@ -58,7 +58,7 @@ public sealed class HudTests
         player.Movement = Vector3.Zero;
         Animator hint = scene.Hud.TutorialAnimator;
 
-        scene.Host.Run(Time.STEPS_PER_SECOND - 10);
+        scene.Host.Run(StepsIn(Seconds(1)) - 10);
         Assert.False(scene.Hud.IsTutorialVisible);
         scene.Host.Run(15);
         Assert.True(scene.Hud.IsTutorialVisible);

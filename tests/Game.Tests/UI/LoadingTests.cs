@@ -1,6 +1,6 @@
 using Frame.Routing;
 using Game.Tests.World;
-using Game.World.UI;
+using Game.UI;
 
 namespace Game.Tests.UI;
 
@@ -12,7 +12,7 @@ public sealed class LoadingTests
     public void RivalsAreDistinctNamesAndTheRaceFollowsOnceTimeIsUp()
     {
         using var world = World(NAMES);
-        using var bench = new WindowBench(world.Scene.Host);
+        using var bench = new WindowBench(world.Scene);
         var menus = new RecordingRouter();
         UILoading loading = Show(bench, world, menus, null);
 
@@ -22,9 +22,9 @@ public sealed class LoadingTests
         Assert.All(shown, name => Assert.Contains(name, new[] { "Ziggy", "Pixel", "Nova", "Rocket", "Blaze", "Ace", "Comet" }));
         Assert.True(world.Player.IsOnPause);
 
-        bench.Host.Run(58);
+        bench.Host.Run(StepsIn(Seconds(1)) - 2);
         Assert.Empty(menus.Shown);
-        bench.Host.Run(30);
+        bench.Host.RunFor(Seconds(0.5));
         Assert.Equal([(typeof(UIGame), (object?)false)], menus.Shown);
     }
 
@@ -32,7 +32,7 @@ public sealed class LoadingTests
     public void WithNoMoreNamesThanLabelsAllGoInFileOrder()
     {
         using var world = World("Ziggy\nPixel\nNova\n");
-        using var bench = new WindowBench(world.Scene.Host);
+        using var bench = new WindowBench(world.Scene);
         UILoading loading = Show(bench, world, new RecordingRouter(), null);
 
         Assert.Equal(["Ziggy", "Pixel", "Nova"], loading.BotNames.Take(3).Select(static label => label.Value));
@@ -45,7 +45,7 @@ public sealed class LoadingTests
     public void OnlyFalseKeepsTheMagnet(object? data, bool magnetAfterwards)
     {
         using var world = World(NAMES);
-        using var bench = new WindowBench(world.Scene.Host);
+        using var bench = new WindowBench(world.Scene);
         world.IsMagnetActive.Value = true;
 
         Show(bench, world, new RecordingRouter(), data);

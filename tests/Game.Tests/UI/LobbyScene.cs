@@ -7,9 +7,9 @@ using Game.Providers;
 using Game.Services;
 using Game.Templates.Windows;
 using Game.Tests.World;
+using Game.UI;
+using Game.UI.Widgets;
 using Game.World;
-using Game.World.UI;
-using Game.World.UI.Widgets;
 
 namespace Game.Tests.UI;
 
@@ -23,7 +23,7 @@ public sealed class LobbyScene : IDisposable
     {
         string content = ContentResources.Root;
         World = new LevelGeneratorWorld(LevelGeneratorWorld.Levels(LevelGeneratorWorld.Row("0", 300, 300, 2)), SpecialLevels);
-        Bench = new WindowBench(World.Scene.Host);
+        Bench = new WindowBench(World.Scene);
         LobbyTemplates.Register(Host.Runtime.Templates);
         new ServiceAdvertise().Initialize(Advertiser, ServiceAnalytics.Instance);
         Ratings = new ServiceRatings { Popups = Popups, LevelIndex = World.LevelIndex, RatingLevels = [4, 19] };

@@ -1,9 +1,9 @@
 using Engine.UI;
 using Frame.Routing;
 using Game.Providers;
+using Game.UI;
+using Game.UI.Widgets;
 using Game.World;
-using Game.World.UI;
-using Game.World.UI.Widgets;
 using Platform.SoundPlayer;
 
 namespace Game.Tests.UI;

@@ -1,8 +1,8 @@
 using Engine;
 using Engine.Input;
 using Engine.UI;
+using Game.UI;
 using Game.World;
-using Game.World.UI;
 
 namespace Game.Tests.UI;
 
@@ -17,15 +17,15 @@ public sealed class MenuKeysTests : IDisposable
     public void EnterStartsTheRaceEscPausesItAndEscResumesIt()
     {
         (MenuKeys keys, LevelGenerator generator, InjectedInput input) = StartRace();
-        mGame.Host.Run(30);
+        mGame.Host.RunFor(Seconds(0.5));
         Assert.False(generator.PlayerCharacter!.IsOnPause);
 
         input.Tap(Key.Escape);
-        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIPause, 120));
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIPause, Seconds(2)));
         Assert.True(generator.PlayerCharacter!.IsOnPause);
 
         input.Tap(Key.Escape);
-        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIGame && !generator.PlayerCharacter!.IsOnPause, 120));
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIGame && !generator.PlayerCharacter!.IsOnPause, Seconds(2)));
     }
 
     [Fact]
@@ -34,7 +34,7 @@ public sealed class MenuKeysTests : IDisposable
         (MenuKeys keys, LevelGenerator generator, _) = StartRace();
 
         mGame.Host.Runtime.RaiseApplicationFocus(false);
-        mGame.Host.Run(60);
+        mGame.Host.RunFor(Seconds(1));
 
         Assert.IsType<UIPause>(keys.Topmost());
         Assert.True(generator.PlayerCharacter!.IsOnPause);
@@ -58,12 +58,12 @@ public sealed class MenuKeysTests : IDisposable
         int coins = mGame.Value<int>(ParameterNames.USER_COINS);
         // Some way down the road, with some coins picked up on the way.
         input.KeyDown(Key.Space);
-        mGame.Host.Run(300);
+        mGame.Host.RunFor(Seconds(5));
         input.Tap(Key.Escape);
-        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIPause, 120));
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIPause, Seconds(2)));
         input.KeyUp(Key.Space);
         float z = generator.PlayerCharacter!.Transform.Position.Z;
-        mGame.Host.Run(120);
+        mGame.Host.RunFor(Seconds(2));
         Assert.Equal(z, generator.PlayerCharacter!.Transform.Position.Z);
 
         switch (action)
@@ -71,24 +71,24 @@ public sealed class MenuKeysTests : IDisposable
             case PauseAction.Resume:
                 // RESUME has the focus: Enter presses it.
                 input.Tap(Key.Enter);
-                Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIGame && !generator.PlayerCharacter!.IsOnPause, 120));
+                Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIGame && !generator.PlayerCharacter!.IsOnPause, Seconds(2)));
                 break;
             case PauseAction.Settings:
                 // Down once to SETTINGS, then Enter; the settings close back onto the pause popup, the race still held.
                 input.Tap(Key.Down);
                 mGame.Host.Run(2);
                 input.Tap(Key.Enter);
-                Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UISettings, 120));
+                Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UISettings, Seconds(2)));
                 input.Tap(Key.Escape);
-                Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIPause, 120));
-                mGame.Host.Run(60);
+                Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIPause, Seconds(2)));
+                mGame.Host.RunFor(Seconds(1));
                 Assert.True(generator.PlayerCharacter!.IsOnPause);
                 Assert.Equal(z, generator.PlayerCharacter!.Transform.Position.Z);
                 break;
             case PauseAction.Quit:
                 Assert.True(UITestDriver.Click(mGame.Host, UIPause.QUIT_BUTTON));
-                Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UILobby, 120));
-                mGame.Host.Run(120);
+                Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UILobby, Seconds(2)));
+                mGame.Host.RunFor(Seconds(2));
                 Assert.Equal(levelIndex, mGame.Value<int>(ParameterNames.LEVEL_INDEX));
                 Assert.Equal(coins, mGame.Value<int>(ParameterNames.USER_COINS));
                 // The lobby's demo level stays still behind it.
@@ -166,14 +166,14 @@ public sealed class MenuKeysTests : IDisposable
         (MenuKeys keys, InjectedInput input) = ToLobby();
 
         input.Tap(Key.Escape);
-        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIQuit, 120));
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIQuit, Seconds(2)));
         // Esc again is NO.
         input.Tap(Key.Escape);
-        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UILobby, 120));
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UILobby, Seconds(2)));
         Assert.False(mGame.Host.Runtime.Application.IsQuitRequested);
 
         input.Tap(Key.Escape);
-        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIQuit, 120));
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIQuit, Seconds(2)));
         Assert.True(UITestDriver.Click(mGame.Host, UIQuit.YES_BUTTON));
         Assert.True(mGame.Host.Runtime.Application.IsQuitRequested);
     }
@@ -183,7 +183,7 @@ public sealed class MenuKeysTests : IDisposable
     {
         (MenuKeys keys, InjectedInput input) = ToLobby();
         input.Tap(Key.Enter);
-        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIGame, 300));
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UIGame, Seconds(5)));
         return (keys, mGame.Container.Resolve<LevelGenerator>()!, input);
     }
 
@@ -193,19 +193,19 @@ public sealed class MenuKeysTests : IDisposable
         mGame.Start();
         MenuKeys keys = mGame.Root.MenuKeys;
         InjectedInput input = UITestDriver.InputOf(mGame.Host.Runtime);
-        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UILobby or UIGdpr, 600));
+        Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UILobby or UIGdpr, Seconds(10)));
         CloseConsentIfShown(keys, input);
         return (keys, input);
     }
 
     private void CloseConsentIfShown(MenuKeys keys, InjectedInput input)
     {
-        mGame.Host.Run(60);
+        mGame.Host.RunFor(Seconds(1));
         if (keys.Topmost() is UIGdpr)
         {
             input.Tap(Key.Enter);
-            Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UILobby, 300));
-            mGame.Host.Run(60);
+            Assert.True(mGame.Host.RunUntil(() => keys.Topmost() is UILobby, Seconds(5)));
+            mGame.Host.RunFor(Seconds(1));
         }
     }
 }

@@ -1,7 +1,7 @@
 using Engine.UI;
 using Frame.Signals;
 using Game.Services;
-using Game.World.UI;
+using Game.UI;
 
 namespace Game.Tests.UI;
 

@@ -3,15 +3,15 @@ using Engine.UI;
 using Frame.Routing;
 using Game.Providers;
 using Game.Race;
-using Game.World.UI;
-using Game.World.UI.Widgets;
+using Game.UI;
+using Game.UI.Widgets;
 
 namespace Game.Tests.UI;
 
 /// <summary>The advert banner along the bottom edge never lies over a control of a routed window, at any usual screen size.</summary>
 public sealed class SafeAreaTests : IDisposable
 {
-    private const int SETTLE = 90;
+    private static readonly TimeSpan mSettle = Seconds(1.5);
 
     /// <summary>The local network's banner strip.</summary>
     private const string BANNER = "AdBannerButton";
@@ -88,9 +88,9 @@ public sealed class SafeAreaTests : IDisposable
         mGame.Start();
         mGame.Host.Runtime.Application.ScreenWidth = width;
         mGame.Host.Runtime.Application.ScreenHeight = height;
-        mGame.Host.Run(300);
+        mGame.Host.RunFor(Seconds(5));
         Assert.True(UITestDriver.Click(mGame.Host, MenuPilot.ACCEPT_BUTTON));
-        mGame.Host.Run(SETTLE);
+        mGame.Host.RunFor(mSettle);
 
         IRouter menus = mGame.Container.Resolve<IRouter>(Root.MENUS)!;
         IRouter popups = mGame.Container.Resolve<IRouter>(Root.POPUPS)!;
@@ -98,7 +98,7 @@ public sealed class SafeAreaTests : IDisposable
         foreach ((Type type, object? data) in Windows())
         {
             Frame.Routing.Window window = Show(menus, popups, type, data);
-            mGame.Host.Run(SETTLE);
+            mGame.Host.RunFor(mSettle);
             Assert.True(window.SceneObject.ActiveInHierarchy, type.Name + " did not open");
             List<Selectable> controls = [.. window.SceneObject.GetBehavioursInChildren<Selectable>()
                 .Where(static control => control.SceneObject.ActiveInHierarchy && control.IsInteractable())];

@@ -3,8 +3,8 @@ using Engine.UI;
 using Frame.Signals;
 using Game.Services;
 using Game.Tests.World;
+using Game.UI;
 using Game.World;
-using Game.World.UI;
 using Platform.SoundPlayer;
 
 namespace Game.Tests.UI;
@@ -18,7 +18,7 @@ public sealed class SettingsTests
     {
         using var world = new LevelGeneratorWorld(LevelGeneratorWorld.Levels(LevelGeneratorWorld.Row("Meadow", 300, 300, 2)));
         world.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: false, demoLevel: false, LevelTypes.Regular);
-        using var bench = new WindowBench(world.Scene.Host);
+        using var bench = new WindowBench(world.Scene);
         UISettings settings = Settings(bench, world.Generator, new Parameter<bool>(false));
 
         bench.Popups.Show<UISettings>(openedWith);

@@ -1,6 +1,6 @@
 using Frame.Platform.Analytics;
 using Frame.Routing;
-using Game.World.UI;
+using Game.UI;
 
 namespace Game.Tests.UI;
 
@@ -38,11 +38,11 @@ public sealed class SplashScreenTests : IDisposable
     public void TheLobbyIsAskedForOnceThreeSecondsHavePassed()
     {
         mScreens.Show<UISplashScreen>(null);
-        mBench.Host.Run(179);
+        mBench.Host.Run(StepsIn(Seconds(3)) - 1);
         Assert.Empty(mMenus.Shown);
 
         // The splash stays up until the lobby takes over; it asks only once all the same.
-        mBench.Host.Run(30);
+        mBench.Host.RunFor(Seconds(0.5));
         Assert.Equal([(typeof(UILobby), (object?)null)], mMenus.Shown);
     }
 

@@ -5,9 +5,8 @@ using Frame.Signals;
 using Game.Services;
 using Game.Templates.Characters;
 using Game.Templates.Windows;
-using Game.Tests.UI.Results;
+using Game.UI;
 using Game.World;
-using Game.World.UI;
 
 namespace Game.Tests.UI;
 

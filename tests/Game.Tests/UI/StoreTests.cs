@@ -1,7 +1,7 @@
 using Engine.UI;
 using Frame.Platform.Advertising;
+using Game.UI;
 using Game.World;
-using Game.World.UI;
 
 namespace Game.Tests.UI;
 

@@ -6,15 +6,15 @@ using Game.Providers;
 using Game.Templates.Windows;
 using Game.Tests.UI.Widgets;
 using Game.Tests.World;
+using Game.UI;
+using Game.UI.Widgets;
 using Game.World;
-using Game.World.UI;
-using Game.World.UI.Widgets;
 
 namespace Game.Tests.UI;
 
 public sealed class UIDailyQuestsTests : IDisposable
 {
-    private const int SETTLE_STEPS = 60;
+    private static readonly TimeSpan mSettle = Seconds(1);
 
     private readonly WidgetScene mScene = new();
     private readonly RecordingAnalytics mAnalytics = new();
@@ -242,7 +242,7 @@ public sealed class UIDailyQuestsTests : IDisposable
         Assert.Equal(1, mAdvertiser.RewardedShown);
 
         mWindow.ClosePopup();
-        mScene.Step(SETTLE_STEPS);
+        mScene.RunFor(mSettle);
         Open();
         Assert.True(card.FinishedRoot.ActiveSelf);
         Assert.False(card.ClaimedRoot.ActiveSelf);
@@ -317,7 +317,7 @@ public sealed class UIDailyQuestsTests : IDisposable
     private void Open()
     {
         mPopups.Show<UIDailyQuests>(null);
-        mScene.Step(SETTLE_STEPS);
+        mScene.RunFor(mSettle);
         Assert.True(mWindow.SceneObject.ActiveSelf);
     }
 

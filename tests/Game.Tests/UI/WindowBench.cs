@@ -1,4 +1,3 @@
-using Engine.Audio;
 using Engine.Hosting;
 using Frame.Routing;
 using Game.Services;
@@ -7,30 +6,28 @@ using Platform.SoundPlayer;
 
 namespace Game.Tests.UI;
 
-/// <summary>A headless runtime with the window templates, a real popups router, recorded analytics and the pages the game opened.</summary>
+/// <summary>The window templates, a real popups router, recorded analytics and the pages the game opened, on a game scene.</summary>
 public sealed class WindowBench : IDisposable
 {
-    /// <summary>Enough steps for any show or hide animation of these windows to finish.</summary>
-    public const int SETTLE_STEPS = 60;
+    /// <summary>Long enough for any show or hide animation of these windows to finish.</summary>
+    public static readonly TimeSpan SettleTime = Seconds(1);
 
-    private readonly bool mOwnsHost;
+    private readonly bool mOwnsScene;
 
-    /// <summary>On a runtime of its own, or on <paramref name="host"/> (which must have its audio already).</summary>
-    public WindowBench(HeadlessHost? host = null)
+    /// <summary>On a game scene of its own, or on <paramref name="scene"/>.</summary>
+    public WindowBench(GameScene? scene = null)
     {
-        mOwnsHost = host == null;
-        Host = host ?? new HeadlessHost();
-        if (mOwnsHost)
-        {
-            AudioSystem.Install(Host.Runtime, new NullAudioDevice());
-        }
-        WindowTemplates.Register(Host.Runtime.Templates);
-        SoundPlayerTemplates.Register(Host.Runtime.Templates);
+        mOwnsScene = scene == null;
+        Scene = scene ?? new GameScene("windows");
+        WindowTemplates.Register(Scene.Templates);
+        SoundPlayerTemplates.Register(Scene.Templates);
         Host.Runtime.Application.UrlOpener = Urls.Add;
         ServiceAnalytics.Instance = new ServiceAnalytics { Analytics = Analytics };
     }
 
-    public HeadlessHost Host { get; }
+    public GameScene Scene { get; }
+
+    public HeadlessHost Host => Scene.Host;
 
     public RecordingAnalytics Analytics { get; } = new();
 
@@ -55,13 +52,13 @@ public sealed class WindowBench : IDisposable
         return window;
     }
 
-    public void Settle() => Host.Run(SETTLE_STEPS);
+    public void Settle() => Host.RunFor(SettleTime);
 
     public void Dispose()
     {
-        if (mOwnsHost)
+        if (mOwnsScene)
         {
-            Host.Dispose();
+            Scene.Dispose();
         }
     }
 }

@@ -76,11 +76,11 @@ public sealed class CurvatureChangerTests : IDisposable
     public void APausedPlayerHoldsTheBend()
     {
         Character player = StartLevel();
-        mWorld.Step(30);
+        mWorld.Scene.RunFor(Seconds(0.5));
         Vector2 bent = mChanger.Curvature;
 
         player.OnPause();
-        mWorld.Step(30);
+        mWorld.Scene.RunFor(Seconds(0.5));
 
         Assert.NotEqual(Vector2.Zero, bent);
         Assert.Equal(bent, mChanger.Curvature);

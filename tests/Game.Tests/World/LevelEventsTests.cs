@@ -2,8 +2,8 @@ using Frame;
 using Frame.Signals;
 using Game.Services;
 using Game.Tests.UI;
+using Game.UI;
 using Game.World;
-using Game.World.UI;
 
 namespace Game.Tests.World;
 

@@ -160,8 +160,8 @@ public sealed class LevelGeneratorRaceTests
         world.Events.Calls.Clear();
 
         static bool IsEnd(string call) => call.StartsWith("OnWin", StringComparison.Ordinal) || call.StartsWith("OnLose", StringComparison.Ordinal);
-        Assert.True(world.Scene.Host.RunUntil(() => world.Events.Calls.Exists(IsEnd), 3000), string.Join(", ", world.Events.Calls) + " at " + world.Player.Transform.Position);
-        world.Step(300);
+        Assert.True(world.Scene.Host.RunUntil(() => world.Events.Calls.Exists(IsEnd), Seconds(50)), string.Join(", ", world.Events.Calls) + " at " + world.Player.Transform.Position);
+        world.Scene.RunFor(Seconds(5));
 
         string outcome = Assert.Single(world.Events.Calls, IsEnd);
         Assert.Equal($"OnWin({world.Player.FinalPlace}, Regular)", outcome);

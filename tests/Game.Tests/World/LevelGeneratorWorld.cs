@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
-using Engine.Diagnostics;
 using Engine.Physics;
 using Engine.Resources;
 using Frame;
@@ -34,15 +33,11 @@ public sealed class LevelGeneratorWorld : IDisposable
 
     private static readonly (string Name, float Length)[] mSegments = [("ps", 30f), ("f", 30f), ("A", 100f), ("B", 75f)];
 
-    private readonly string mContentRoot = ContentResources.Root;
-    private readonly string mFolder = Path.Combine(Path.GetTempPath(), "bendrace-level-" + Guid.NewGuid().ToString("N"));
-    private readonly List<string> mErrors = [];
 
     public LevelGeneratorWorld(string levels, string? specialLevels = null, string bots = BOTS, string botNames = BOT_NAMES)
     {
-        Directory.CreateDirectory(mFolder);
-        ContentResources.Root = mFolder;
-        PlatformLog.Written += OnLogWritten;
+        // Nothing of the shipped content: only the tables given here.
+        Scene.UseFolderAsContent();
 
         Templates.Register(BOSS, () => BuildCharacter(BOSS));
         Templates.Register("Coin", BuildCoin);
@@ -106,7 +101,7 @@ public sealed class LevelGeneratorWorld : IDisposable
     public Parameter<List<Skin>> Skins { get; } = new([]);
 
     /// <summary>Error lines of the platform log.</summary>
-    public IReadOnlyList<string> Errors => mErrors;
+    public IReadOnlyList<string> Errors => Scene.Errors;
 
     public Character Player => Generator.PlayerCharacter!;
 
@@ -175,23 +170,9 @@ public sealed class LevelGeneratorWorld : IDisposable
         return [.. laid.Values];
     }
 
-    public void Dispose()
-    {
-        PlatformLog.Written -= OnLogWritten;
-        ContentResources.Root = mContentRoot;
-        Scene.Dispose();
-        Directory.Delete(mFolder, recursive: true);
-    }
+    public void Dispose() => Scene.Dispose();
 
     private string FinishName() => Generator.BiomePrefix == null ? "f" : Generator.BiomePrefix + "_f";
-
-    private void OnLogWritten(LogLevel level, string message)
-    {
-        if (level == LogLevel.Error)
-        {
-            mErrors.Add(message);
-        }
-    }
 
     private static SceneObject BuildCharacter(string name)
     {

@@ -1,20 +1,18 @@
 using System.Numerics;
 using Engine;
-using Engine.Audio;
-using Engine.Hosting;
 using Engine.Physics;
 using Frame;
 using Game.Factories;
 using Game.Providers;
-using Game.Tests.SoundPlayer;
+using Game.Tests.Platform.SoundPlayer;
 using Game.World.Actors;
 using Game.World.Input;
 using Game.World.States;
 
 namespace Game.Tests.World;
 
-/// <summary>A headless stretch of road (x from −5 to 5, floor at y = 1) with an actor factory for racers and flying coins.</summary>
-public sealed class WorldScene : IDisposable
+/// <summary>A game scene with a stretch of road (x from −5 to 5, floor at y = 1), an actor factory for racers and flying coins, and recorded rumbles.</summary>
+public sealed class WorldScene : GameScene
 {
     public const string CHARACTER = "Character";
     public const string FLYING_COIN = "FlyingCoin";
@@ -34,12 +32,16 @@ public sealed class WorldScene : IDisposable
     };
 
     public WorldScene(bool withRoad = true)
+        : this(new RecordingHaptics { IsAvailable = true }, withRoad)
     {
-        Host = new HeadlessHost();
-        Haptics.IsAvailable = true;
-        AudioSystem.Install(Host.Runtime, new NullAudioDevice(), Haptics);
-        Host.Runtime.Templates.Register(CHARACTER, BuildCharacter);
-        Host.Runtime.Templates.Register(FLYING_COIN, static () =>
+    }
+
+    private WorldScene(RecordingHaptics haptics, bool withRoad)
+        : base("world", haptics)
+    {
+        Haptics = haptics;
+        Templates.Register(CHARACTER, BuildCharacter);
+        Templates.Register(FLYING_COIN, static () =>
         {
             var coin = new SceneObject(FLYING_COIN);
             coin.AddBehaviour<Actor>();
@@ -55,9 +57,7 @@ public sealed class WorldScene : IDisposable
         }
     }
 
-    public HeadlessHost Host { get; }
-
-    public RecordingHaptics Haptics { get; } = new();
+    public RecordingHaptics Haptics { get; }
 
     public FactoryActors Factory { get; }
 
@@ -82,10 +82,6 @@ public sealed class WorldScene : IDisposable
         collider.IsTrigger = isTrigger;
         return collider;
     }
-
-    public void Step(int steps = 1) => Host.Run(steps);
-
-    public void Dispose() => Host.Dispose();
 
     // A racer's root faces −z, as the ground probe's slope test expects of actor templates.
     private static SceneObject BuildCharacter()

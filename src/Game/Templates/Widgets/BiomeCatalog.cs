@@ -4,8 +4,8 @@ using Engine.Rendering;
 using Engine.Rendering.Raster;
 using Game.Providers;
 using Game.Templates.Road;
+using Game.UI.Widgets;
 using Game.World;
-using Game.World.UI.Widgets;
 
 namespace Game.Templates.Widgets;
 

@@ -4,7 +4,7 @@ using Engine;
 using Engine.Animation;
 using Engine.Resources;
 using Engine.UI;
-using Game.World.UI.Widgets;
+using Game.UI.Widgets;
 using UiImage = Engine.UI.Image;
 
 namespace Game.Templates.Widgets;
@@ -76,13 +76,13 @@ public static class WidgetTemplates
 
         Animator animator = rect.SceneObject.AddBehaviour<Animator>();
         animator.AddState(HIDDEN, AnimationClip.Build(HIDDEN, 0.1f).Alpha("Body", (0f, 0f)));
-        animator.AddState(World.UI.Widgets.CoinsNotification.SHOW, AnimationClip.Build(World.UI.Widgets.CoinsNotification.SHOW, 1.2f)
+        animator.AddState(UI.Widgets.CoinsNotification.SHOW, AnimationClip.Build(UI.Widgets.CoinsNotification.SHOW, 1.2f)
             .Alpha("Body", (0f, 0f), (0.08f, 1f), (0.85f, 1f), (1.2f, 0f))
             .Scale("Body", Interpolation.EaseOut, (0f, 0.5f), (0.16f, 1.18f), (0.3f, 1f), (1.2f, 1f))
             .Position("Body", Interpolation.EaseOut, (0f, Vector3.Zero), (0.3f, Vector3.Zero), (1.2f, new Vector3(0f, 60f, 0f))));
-        animator.AddTrigger(World.UI.Widgets.CoinsNotification.SHOW);
-        animator.AddTransitionFromAnyState(World.UI.Widgets.CoinsNotification.SHOW).WhenTrigger(World.UI.Widgets.CoinsNotification.SHOW).ToSelf();
-        animator.AddTransition(World.UI.Widgets.CoinsNotification.SHOW, HIDDEN).AtExitTime(1f);
+        animator.AddTrigger(UI.Widgets.CoinsNotification.SHOW);
+        animator.AddTransitionFromAnyState(UI.Widgets.CoinsNotification.SHOW).WhenTrigger(UI.Widgets.CoinsNotification.SHOW).ToSelf();
+        animator.AddTransition(UI.Widgets.CoinsNotification.SHOW, HIDDEN).AtExitTime(1f);
 
         CoinsNotification notification = rect.SceneObject.AddBehaviour<CoinsNotification>();
         notification.Animator = animator;
@@ -93,7 +93,7 @@ public static class WidgetTemplates
     /// <summary>The coin burst, centred on its parent by default, flying to <paramref name="target"/> (a counter's coin icon, say).</summary>
     public static FlyingCoins FlyingCoins(Transform parent, Transform target)
     {
-        RectTransform rect = UiKit.Anchored(parent, "FlyingCoins", mCentre, new Vector2(2f * World.UI.Widgets.FlyingCoins.SPAWN_RADIUS, 2f * World.UI.Widgets.FlyingCoins.SPAWN_RADIUS), Vector2.Zero, mCentre);
+        RectTransform rect = UiKit.Anchored(parent, "FlyingCoins", mCentre, new Vector2(2f * UI.Widgets.FlyingCoins.SPAWN_RADIUS, 2f * UI.Widgets.FlyingCoins.SPAWN_RADIUS), Vector2.Zero, mCentre);
         FlyingCoins coins = rect.SceneObject.AddBehaviour<FlyingCoins>();
         coins.CoinsTarget = target;
         coins.CoinTemplate = new Template("FlyingCoin", static () =>
@@ -159,9 +159,9 @@ public static class WidgetTemplates
             .Color("Bar/Fill", (0f, Palette.Success), (0.3f, Color.FromHex("#B8FFD6")), (0.6f, Palette.Success))
             .Scale("Bar/Light/Glow", Interpolation.EaseInOut, (0f, 0.8f), (0.3f, 1.25f), (0.6f, 0.8f))
             .Looping());
-        animator.AddBool(World.UI.Widgets.BiomeProgress.IS_BLINKING);
-        animator.AddTransition(IDLE, BLINKING).WhenBool(World.UI.Widgets.BiomeProgress.IS_BLINKING, true);
-        animator.AddTransition(BLINKING, IDLE).WhenBool(World.UI.Widgets.BiomeProgress.IS_BLINKING, false);
+        animator.AddBool(UI.Widgets.BiomeProgress.IS_BLINKING);
+        animator.AddTransition(IDLE, BLINKING).WhenBool(UI.Widgets.BiomeProgress.IS_BLINKING, true);
+        animator.AddTransition(BLINKING, IDLE).WhenBool(UI.Widgets.BiomeProgress.IS_BLINKING, false);
 
         BiomeProgress progress = rect.SceneObject.AddBehaviour<BiomeProgress>();
         progress.BiomeLevels.AddRange(BiomeCatalog.Biomes());
@@ -212,8 +212,8 @@ public static class WidgetTemplates
             .Scale(current, Interpolation.EaseOut, (0f, 1f), (0.2f, 1.35f), (0.45f, 1f), (0.65f, 1.15f), (0.9f, 1f))
             .Alpha(current + "/Check", (0f, 0f), (0.3f, 1f)));
         animator.AddState(WON, AnimationClip.Build(WON, 0.1f).Alpha(current + "/Check", (0f, 1f)));
-        animator.AddTrigger(World.UI.Widgets.LevelProgressionMap.IS_VICTORY);
-        animator.AddTransitionFromAnyState(CELEBRATE).WhenTrigger(World.UI.Widgets.LevelProgressionMap.IS_VICTORY);
+        animator.AddTrigger(UI.Widgets.LevelProgressionMap.IS_VICTORY);
+        animator.AddTransitionFromAnyState(CELEBRATE).WhenTrigger(UI.Widgets.LevelProgressionMap.IS_VICTORY);
         animator.AddTransition(CELEBRATE, WON).AtExitTime(1f);
         map.Animator = animator;
         return map;

@@ -7,9 +7,9 @@ using Engine.UI;
 using Frame;
 using Frame.Routing;
 using Game.Templates.Widgets;
+using Game.UI;
+using Game.UI.Widgets;
 using Game.World.Actors;
-using Game.World.UI;
-using Game.World.UI.Widgets;
 using UiImage = Engine.UI.Image;
 
 namespace Game.Templates.Windows;

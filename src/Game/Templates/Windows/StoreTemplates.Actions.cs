@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Templates.Widgets;
-using Game.World.UI;
+using Game.UI;
 
 namespace Game.Templates.Windows;
 

@@ -5,8 +5,8 @@ using Engine.Animation;
 using Engine.UI;
 using Game.Providers;
 using Game.Templates.Widgets;
+using Game.UI;
 using Game.World;
-using Game.World.UI;
 using UiImage = Engine.UI.Image;
 
 namespace Game.Templates.Windows;

@@ -6,9 +6,9 @@ using Engine.UI;
 using Game.Providers;
 using Game.Templates.Characters;
 using Game.Templates.Widgets;
+using Game.UI;
+using Game.UI.Widgets;
 using Game.World;
-using Game.World.UI;
-using Game.World.UI.Widgets;
 using Game.World.View;
 using UiImage = Engine.UI.Image;
 

@@ -5,7 +5,7 @@ using Engine.UI;
 using Frame.Routing;
 using UiImage = Engine.UI.Image;
 
-using Game.World.UI.Widgets;
+using Game.UI.Widgets;
 
 namespace Game.Templates.Windows;
 

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Animation;
 using Engine.UI;
 using Game.Templates.Widgets;
-using Game.World.UI;
+using Game.UI;
 using UiImage = Engine.UI.Image;
 
 namespace Game.Templates.Windows;

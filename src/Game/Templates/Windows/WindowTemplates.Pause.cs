@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Animation;
 using Engine.UI;
-using Game.World.UI;
+using Game.UI;
 
 namespace Game.Templates.Windows;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Templates.Widgets;
-using Game.World.UI;
-using Game.World.UI.Widgets;
+using Game.UI;
+using Game.UI.Widgets;
 using UiImage = Engine.UI.Image;
 
 namespace Game.Templates.Windows;

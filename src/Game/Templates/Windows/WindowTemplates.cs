@@ -1,6 +1,6 @@
 using Engine;
 using Engine.Resources;
-using Game.World.UI;
+using Game.UI;
 
 namespace Game.Templates.Windows;
 

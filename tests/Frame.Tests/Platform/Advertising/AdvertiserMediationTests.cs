@@ -4,7 +4,7 @@ using static Frame.Platform.Advertising.MediationEventKind;
 
 namespace Frame.Tests.Platform.Advertising;
 
-public sealed class AdvertiserMediationTests : AdvertisingFixture
+public sealed class AdvertiserMediationTests : FrameScene
 {
     private const string ANDROID_KEY = "a1b2c3d4";
     private const string IOS_KEY = "e5f60718";
@@ -13,6 +13,7 @@ public sealed class AdvertiserMediationTests : AdvertisingFixture
     private readonly AdvertiserMediation mAdvertiser;
 
     public AdvertiserMediationTests()
+        : base("adverts")
     {
         mAdvertiser = new AdvertiserMediation(mSdk);
     }
@@ -31,7 +32,7 @@ public sealed class AdvertiserMediationTests : AdvertisingFixture
     [InlineData(RuntimePlatform.Editor, null)]
     public void InitializeTalksToTheSdkInOrderWithThePlatformsKeyAndNeverLogsIt(RuntimePlatform platform, string? init)
     {
-        Restart(platform);
+        Restart(_ => new ApplicationServices { Platform = platform });
 
         mAdvertiser.Initialize(ANDROID_KEY, IOS_KEY, debug: true, BannerPosition.Bottom);
         Host.Step();

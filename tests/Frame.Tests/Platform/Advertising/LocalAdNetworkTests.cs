@@ -7,7 +7,7 @@ using static Frame.Platform.Advertising.MediationEventKind;
 
 namespace Frame.Tests.Platform.Advertising;
 
-public sealed class LocalAdNetworkTests : AdvertisingFixture
+public sealed class LocalAdNetworkTests : FrameScene
 {
     private const string ANDROID_KEY = "c3a91f0e";
     private const string IOS_KEY = "7d42b6a8";
@@ -20,6 +20,7 @@ public sealed class LocalAdNetworkTests : AdvertisingFixture
     private readonly int mMainThread = Environment.CurrentManagedThreadId;
 
     public LocalAdNetworkTests()
+        : base("ad-network")
     {
         mAdvertiser = new AdvertiserMediation(mSdk);
         mSdk.EventRaised += sdkEvent => mEvents.Add((sdkEvent.Kind, Environment.CurrentManagedThreadId));
@@ -42,7 +43,7 @@ public sealed class LocalAdNetworkTests : AdvertisingFixture
         Assert.True(Active(CLOSE));
         Assert.Equal([false], mFocus.Changes);
         Assert.True(AudioSystem.For(Host.Runtime).IsSuspended);
-        Host.Run(Time.STEPS_PER_SECOND);
+        Host.RunFor(Seconds(1));
         Assert.Equal("Reward in 4 s", Label("Countdown"));
         Assert.False(request.IsCompleted);
 
@@ -62,7 +63,7 @@ public sealed class LocalAdNetworkTests : AdvertisingFixture
     {
         Initialize(AdNetworkMode.Fill);
         Task<RewardedStatuses> request = Start(mAdvertiser.RewardedShow);
-        Host.Run(Time.STEPS_PER_SECOND);
+        Host.RunFor(Seconds(1));
 
         Assert.True(UITestDriver.Click(Host, CLOSE));
 

@@ -1,14 +1,12 @@
 using Engine;
-using Engine.Diagnostics;
-using Engine.Hosting;
 using Engine.Prefs;
 using Frame.Platform.Analytics;
 using Frame.Platform.Analytics.Simulated;
 
 namespace Frame.Tests.Platform.Analytics;
 
-/// <summary>A headless run with its own save, data and state folders, the desktop's stand-in SDKs and the log it wrote.</summary>
-public sealed class AnalyticsFixture : IDisposable
+/// <summary>A framework scene with its own save, data and state folders and the desktop's stand-in SDKs; its log goes on over restarts.</summary>
+public sealed class AnalyticsFixture : FrameScene
 {
     // Distinctive values, so a test can tell that none of them reached the log.
     public const long APP_ID = 90417;
@@ -18,20 +16,15 @@ public sealed class AnalyticsFixture : IDisposable
     public const string APPLE_APP_ID = "9988776655";
     public const int AGREEMENT_VERSION = 3;
 
-    private readonly string mRoot = Directory.CreateTempSubdirectory("bendrace-analytics-").FullName;
-    private readonly List<string> mLog = [];
-    private HeadlessHost? mHost;
-
     public AnalyticsFixture()
+        : base("analytics", SaveIn)
     {
-        Start();
+        Begin();
     }
 
-    public HeadlessHost Host => mHost!;
+    public string DataDirectory => Runtime.Application.DataDirectory!;
 
-    public string DataDirectory => Path.Combine(mRoot, "data");
-
-    public string StateDirectory => Path.Combine(mRoot, "state");
+    public string StateDirectory => Runtime.Application.StateDirectory!;
 
     public AnalyticsManager Manager { get; private set; } = null!;
 
@@ -40,9 +33,6 @@ public sealed class AnalyticsFixture : IDisposable
     public SimulatedSocialSdk Social { get; private set; } = null!;
 
     public SimulatedCloudSdk Cloud { get; private set; } = null!;
-
-    /// <summary>Every line that reached the platform log so far.</summary>
-    public IReadOnlyList<string> LogLines => mLog;
 
     public static Configuration.Platform Settings(bool autoLogin = true, string testUserId = "", bool testUserIdEnabled = false, bool push = true) => new()
     {
@@ -61,17 +51,8 @@ public sealed class AnalyticsFixture : IDisposable
     /// <summary>Starts afresh as a new process would, on the same folders.</summary>
     public AnalyticsFixture Start(bool isInConsentScope = true, DependencyStatus cloudDependencies = DependencyStatus.Available, IRemoteConfig? remoteConfig = null)
     {
-        mHost?.Dispose();
-        var application = new ApplicationServices { DataDirectory = DataDirectory, StateDirectory = StateDirectory };
-        mHost = new HeadlessHost(application);
-        // Each run writes a log of its own; the fixture hears every run's.
-        mHost.Runtime.Log.Written += OnWritten;
-        mHost.Runtime.Preferences = new PreferencesStore(DataDirectory);
-        Publisher = new SimulatedPublisherSdk(isInConsentScope);
-        Social = new SimulatedSocialSdk();
-        Cloud = new SimulatedCloudSdk(cloudDependencies, remoteConfig);
-        Manager = new AnalyticsManager(new AnalyticsSdks(Publisher, Social, Cloud));
-        return this;
+        Restart(SaveIn);
+        return Begin(isInConsentScope, cloudDependencies, remoteConfig);
     }
 
     public AnalyticsManager Initialize(RemoteConfigParameters? remote = null, bool debug = false, Configuration.Platform? settings = null)
@@ -118,11 +99,14 @@ public sealed class AnalyticsFixture : IDisposable
         [.. Lines(service).Where(line => line.StartsWith("{\"event\":", StringComparison.Ordinal)
             && !line.Contains(AnalyticsSocial.INITIALIZED_EVENT, StringComparison.Ordinal))];
 
-    public void Dispose()
+    /// <summary>The save and the stand-in SDKs of the runtime just started.</summary>
+    private AnalyticsFixture Begin(bool isInConsentScope = true, DependencyStatus cloudDependencies = DependencyStatus.Available, IRemoteConfig? remoteConfig = null)
     {
-        mHost?.Dispose();
-        Directory.Delete(mRoot, recursive: true);
+        Runtime.Preferences = new PreferencesStore(DataDirectory);
+        Publisher = new SimulatedPublisherSdk(isInConsentScope);
+        Social = new SimulatedSocialSdk();
+        Cloud = new SimulatedCloudSdk(cloudDependencies, remoteConfig);
+        Manager = new AnalyticsManager(new AnalyticsSdks(Publisher, Social, Cloud));
+        return this;
     }
-
-    private void OnWritten(LogLevel level, string message) => mLog.Add(message);
 }

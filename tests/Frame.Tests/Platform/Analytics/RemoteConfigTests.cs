@@ -118,7 +118,7 @@ public sealed class RemoteConfigTests : IDisposable
         mFixture.Initialize(remote);
 
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        mFixture.Host.Run(60);
+        mFixture.Host.RunFor(Seconds(1));
         // One short wait for the answer, then steps at full speed: a quit signal is seen at once.
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), "steps waited for the stalled read: " + clock.Elapsed);
         Assert.True(advertising.Value);

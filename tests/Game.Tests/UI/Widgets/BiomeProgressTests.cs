@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 using Game.Templates.Widgets;
-using Game.World.UI.Widgets;
+using Game.UI.Widgets;
 
 namespace Game.Tests.UI.Widgets;
 
@@ -61,7 +61,7 @@ public sealed class BiomeProgressTests : IDisposable
         // A full bar would take 30 seconds.
         Assert.Equal(1f / 15f + Time.DeltaTime / 30f, mProgress.ProgressImage.FillAmount, 5);
 
-        mScene.Step(150);
+        mScene.RunFor(Seconds(2.5));
 
         Assert.False(mProgress.AnimationRoot.GetBool(BiomeProgress.IS_BLINKING));
         float fill = mProgress.ProgressImage.FillAmount;

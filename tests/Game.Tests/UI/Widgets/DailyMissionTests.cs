@@ -1,26 +1,25 @@
-using Engine.Hosting;
 using Game.Providers;
 using Game.Templates.Windows;
+using Game.UI;
+using Game.UI.Widgets;
 using Game.World;
-using Game.World.UI;
-using Game.World.UI.Widgets;
 
 namespace Game.Tests.UI.Widgets;
 
 /// <summary>A quest card from the popup's template, shown on its own.</summary>
 public sealed class DailyMissionTests : IDisposable
 {
-    private readonly HeadlessHost mHost = new();
+    private readonly GameScene mScene = new("quest-card");
     private readonly DailyMission mCard;
 
     public DailyMissionTests()
     {
-        WindowTemplates.Register(mHost.Runtime.Templates);
-        UIDailyQuests window = mHost.Runtime.Templates.Load(nameof(UIDailyQuests))!.Instantiate().GetBehaviour<UIDailyQuests>()!;
+        WindowTemplates.Register(mScene.Templates);
+        UIDailyQuests window = mScene.Templates.Load(nameof(UIDailyQuests))!.Instantiate().GetBehaviour<UIDailyQuests>()!;
         mCard = window.DailyMissions[0];
     }
 
-    public void Dispose() => mHost.Dispose();
+    public void Dispose() => mScene.Dispose();
 
     public static TheoryData<int, int, bool, string, float, bool, bool> Progress => new()
     {

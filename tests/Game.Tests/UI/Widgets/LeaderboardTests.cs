@@ -1,6 +1,6 @@
 using Engine;
 using Game.Templates.Widgets;
-using Game.World.UI.Widgets;
+using Game.UI.Widgets;
 
 namespace Game.Tests.UI.Widgets;
 

@@ -1,6 +1,6 @@
 using Game.Providers;
 using Game.Templates.Widgets;
-using Game.World.UI.Widgets;
+using Game.UI.Widgets;
 
 namespace Game.Tests.UI.Widgets;
 
@@ -80,7 +80,7 @@ public sealed class LevelRewardProgressTests : IDisposable
         mScene.Step();
         Assert.Equal(0.5f + 0.5f / 60f, second.Progress, 4);
 
-        mScene.Step(60);
+        mScene.RunFor(Seconds(1));
 
         Assert.False(second.IsAnimating);
         Assert.InRange(second.Progress, 0.99f, 1f);

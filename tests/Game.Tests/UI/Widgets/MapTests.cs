@@ -4,9 +4,9 @@ using Frame.Signals;
 using Game.Templates;
 using Game.Templates.Widgets;
 using Game.Templates.Windows;
+using Game.UI;
+using Game.UI.Widgets;
 using Game.World;
-using Game.World.UI;
-using Game.World.UI.Widgets;
 using UiImage = Engine.UI.Image;
 
 namespace Game.Tests.UI.Widgets;

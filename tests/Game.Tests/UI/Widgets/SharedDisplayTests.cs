@@ -3,7 +3,7 @@ using Engine;
 using Engine.UI;
 using Game.Templates;
 using Game.Templates.Widgets;
-using Game.World.UI.Widgets;
+using Game.UI.Widgets;
 
 namespace Game.Tests.UI.Widgets;
 

@@ -22,7 +22,7 @@ public sealed class CoinTests : IDisposable
         mScene.Step();
 
         coin.ActorEntered(bot);
-        mScene.Step(120);
+        mScene.RunFor(Seconds(2));
 
         Assert.True(coin.IsActive);
         Assert.True(coin.SceneObject.GetBehaviour<BoxCollider>()!.Enabled);
@@ -53,7 +53,7 @@ public sealed class CoinTests : IDisposable
         mScene.Step(80);
         Assert.Equal(Enumerable.Repeat((1, false), amount), arrivals);
         Assert.False(coin.IsActive);
-        mScene.Step(42);
+        mScene.RunFor(Seconds(0.7));
         Assert.True(coin.IsActive);
         Assert.True(coin.SceneObject.GetBehaviour<BoxCollider>()!.Enabled);
         Assert.True(coin.SceneObject.GetBehaviourInChildren<MeshRenderer>()!.Enabled);

@@ -9,8 +9,8 @@ namespace Game.Tests.World.Parts;
 
 public sealed class FinishLineTests : IDisposable
 {
-    // FinishDelay 1 plus at most 1 s of random wait, and a frame to spare.
-    private const int STOP_STEPS = 121;
+    // FinishDelay 1 plus at most 1 s of random wait, and a step to spare.
+    private static readonly int mStopSteps = StepsIn(Seconds(2)) + 1;
 
     private readonly WorldScene mScene = new();
 
@@ -42,9 +42,10 @@ public sealed class FinishLineTests : IDisposable
         Assert.IsNotType<StopState>(player.CurrentState);
 
         // Nothing stops before the finish delay has run out.
-        mScene.Step(59);
+        int underASecond = StepsIn(Seconds(1)) - 1;
+        mScene.Step(underASecond);
         Assert.Empty(reports);
-        mScene.Step(STOP_STEPS - 59);
+        mScene.Step(mStopSteps - underASecond);
         Assert.Equal([2], reports);
         Assert.True(bot.HasFinishedLevel);
         Assert.IsType<StopState>(player.CurrentState);
@@ -66,7 +67,7 @@ public sealed class FinishLineTests : IDisposable
         player.OnPause();
 
         line.ActorEntered(player);
-        mScene.Step(STOP_STEPS);
+        mScene.Step(mStopSteps);
 
         Vector3 position = player.Transform.Position;
         Assert.Equal(stoppedX, position.X);
@@ -105,7 +106,7 @@ public sealed class FinishLineTests : IDisposable
 
         line.ActorEntered(player);
         player.Respawn();
-        mScene.Step(STOP_STEPS);
+        mScene.Step(mStopSteps);
 
         Assert.Empty(reports);
         Assert.Equal(0, player.FinalPlace);

@@ -93,7 +93,7 @@ public sealed class FragileObstacleTests : IDisposable
             // Pushed by the force for one step, as an ordinary force would.
             Assert.Equal(part.Force * Time.DeltaTime, piece.GetBehaviour<PhysicsBody>()!.Velocity);
         }
-        mScene.Step(30);
+        mScene.RunFor(Seconds(0.5));
         Assert.All(Pieces(obstacle), piece => Assert.True(piece.Transform.LocalPosition.Z > 3f));
 
         obstacle.ResetObject();
@@ -126,7 +126,7 @@ public sealed class FragileObstacleTests : IDisposable
         obstacle.ActorEntered(player);
         float lowest = float.PositiveInfinity;
 
-        for (int i = 0; i < 3 * 60; i++)
+        for (int i = 0; i < StepsIn(Seconds(3)); i++)
         {
             mScene.Step();
             foreach (SceneObject piece in Pieces(obstacle))

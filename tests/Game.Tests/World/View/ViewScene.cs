@@ -1,8 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Audio;
-using Engine.Diagnostics;
-using Engine.Hosting;
 using Engine.Physics;
 using Frame;
 using Game.Factories;
@@ -15,16 +12,13 @@ using Game.World.View;
 
 namespace Game.Tests.World.View;
 
-/// <summary>A headless road with the game's own racer, boss and skin templates, and the errors the view logs.</summary>
-public sealed class ViewScene : IDisposable
+/// <summary>A game scene with a road and the game's own racer, boss and skin templates; <see cref="GameScene.Errors"/> holds what the view logs.</summary>
+public sealed class ViewScene : GameScene
 {
-    private readonly Action<LogLevel, string> mOnLog;
-
     public ViewScene()
+        : base("view")
     {
-        Host = new HeadlessHost();
-        AudioSystem.Install(Host.Runtime, new NullAudioDevice());
-        CharacterTemplates.Register(Host.Runtime.Templates);
+        CharacterTemplates.Register(Templates);
         DataActor boss = Tuning(ContentNames.Bosses[0]);
         Factory = new FactoryActors(
             new Plant(),
@@ -34,21 +28,9 @@ public sealed class ViewScene : IDisposable
         var road = new SceneObject("Road") { Layer = Layers.GROUND };
         road.Transform.Position = new Vector3(0f, 0.5f, 500f);
         road.AddBehaviour<BoxCollider>().Size = new Vector3(10f, 1f, 2000f);
-        mOnLog = (level, message) =>
-        {
-            if (level == LogLevel.Error)
-            {
-                Errors.Add(message);
-            }
-        };
-        PlatformLog.Written += mOnLog;
     }
 
-    public HeadlessHost Host { get; }
-
     public FactoryActors Factory { get; }
-
-    public List<string> Errors { get; } = [];
 
     /// <summary>A racer from the "Character" template (or a boss's), initialised for a level as the level generator does it.</summary>
     public Character CreateRacer(List<Skin> skins, bool isBot = false, int fromAmount = 0, string? boss = null, bool isSpecialLevel = false)
@@ -70,14 +52,6 @@ public sealed class ViewScene : IDisposable
         new Skin(SlotType.Helmet, "CharacterHelmet" + helmet, SkinState.Selected, 0),
         new Skin(SlotType.Board, "CharacterBoard" + board, SkinState.Selected, 0),
     ];
-
-    public void Step(int steps = 1) => Host.Run(steps);
-
-    public void Dispose()
-    {
-        PlatformLog.Written -= mOnLog;
-        Host.Dispose();
-    }
 
     private static DataActor Tuning(string type) => new()
     {

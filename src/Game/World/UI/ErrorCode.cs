@@ -1,9 +1,0 @@
-namespace Game.World.UI;
-
-/// <summary>Which message the error popup shows.</summary>
-public enum ErrorCode
-{
-    NoInternet = 0,
-    NoAds = 1,
-    NotEnoughCoins = 2,
-}
