@@ -23,7 +23,8 @@ public sealed class GameLoopTests : IDisposable
         Assert.Equal(0, first.Races[0].LevelIndex);
         int wins = first.Races.Count(static race => race.Outcome == "win");
         Assert.Equal(wins, first.LevelIndexAtExit);
-        Assert.True(first.UserCoins > 0, "the results screens paid nothing");
+        // The pilot may spend everything in the store, so what the win screens paid is the balance plus what was spent.
+        Assert.True(wins == 0 || first.UserCoins + CoinsSpent() > 0, "the win screens paid nothing");
 
         var save = new PreferencesStore(mFolder);
         Assert.Equal(first.UserCoins, save.GetInt(ParameterNames.USER_COINS));
@@ -99,6 +100,21 @@ public sealed class GameLoopTests : IDisposable
         }
 
         Assert.Equal(Game("one"), Game("two"));
+    }
+
+    // The coins the store took, from the analytics stand-in's log of this folder.
+    private int CoinsSpent()
+    {
+        int spent = 0;
+        foreach (string line in File.ReadLines(Path.Combine(mFolder, "analytics", "attribution.jsonl")))
+        {
+            using JsonDocument entry = JsonDocument.Parse(line);
+            if (entry.RootElement.GetProperty("event").GetString() == "spend_virtual_currency")
+            {
+                spent += entry.RootElement.GetProperty("parameters").GetProperty("value").GetInt32();
+            }
+        }
+        return spent;
     }
 
     private Run Play(string reportName, int frames = FRAMES, params string[] extra)
