@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -81,46 +80,7 @@ public sealed class SimulatedEventLog
                 writer.WriteNumber("valueToSum", sum);
             }
             writer.WriteStartObject("parameters");
-            foreach ((string key, T value) in parameters)
-            {
-                writer.WritePropertyName(key);
-                WriteValue(writer, value);
-            }
+            JsonValues.WriteMembers(writer, parameters);
             writer.WriteEndObject();
         });
-
-    /// <summary>Writes a value as the object it is: numbers as JSON numbers, flags as true/false, text and enumeration members as strings.</summary>
-    public static void WriteValue(Utf8JsonWriter writer, object? value)
-    {
-        switch (value)
-        {
-            case null:
-                writer.WriteNullValue();
-                break;
-            case bool flag:
-                writer.WriteBooleanValue(flag);
-                break;
-            case int or long or short or byte or sbyte or ushort or uint:
-                writer.WriteNumberValue(Convert.ToInt64(value, CultureInfo.InvariantCulture));
-                break;
-            case ulong number:
-                writer.WriteNumberValue(number);
-                break;
-            case float number when float.IsFinite(number):
-                writer.WriteNumberValue(number);
-                break;
-            case double number when double.IsFinite(number):
-                writer.WriteNumberValue(number);
-                break;
-            case decimal number:
-                writer.WriteNumberValue(number);
-                break;
-            case DateTime date:
-                writer.WriteStringValue(date.ToString("o", CultureInfo.InvariantCulture));
-                break;
-            default:
-                writer.WriteStringValue(Convert.ToString(value, CultureInfo.InvariantCulture));
-                break;
-        }
-    }
 }
