@@ -66,7 +66,11 @@ public sealed partial class Storage
                     break;
                 default:
                     string json = ToJson();
-                    PlatformLog.Info("[Storage.Save] " + Name + " " + json);
+                    // Every save point saves every entry: after start-up the log is off and the line would be garbage.
+                    if (PlatformLog.IsWriting)
+                    {
+                        PlatformLog.Info("[Storage.Save] " + Name + " " + json);
+                    }
                     store.SetString(Name, json);
                     break;
             }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Prefs;
 using Frame.Signals;
@@ -31,6 +32,25 @@ public sealed class StorageTests : IDisposable
         var storage = new Storage();
         storage.Add(mContainer.StoreParameter<List<int>>("SpecialLevelsDone")!);
         storage.Save();
+        Assert.Equal("""{"Name":"SpecialLevelsDone","Value":[3,7]}""", Prefs.GetString("SpecialLevelsDone"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AStructuredEntryIsLoggedOnlyWhileTheLogWritesAndStoredEitherWay(bool logging)
+    {
+        mContainer.Register("SpecialLevelsDone", _ => new Parameter<List<int>>([3, 7]));
+        var storage = new Storage();
+        storage.Add(mContainer.StoreParameter<List<int>>("SpecialLevelsDone")!);
+        var lines = new List<string>();
+        PlatformLog.Written += (_, line) => lines.Add(line);
+        PlatformLog.Enabled = logging;
+
+        Assert.Equal(logging, PlatformLog.IsWriting);
+        storage.Save();
+
+        Assert.Equal(logging ? ["""[Storage.Save] SpecialLevelsDone {"Name":"SpecialLevelsDone","Value":[3,7]}"""] : [], lines);
         Assert.Equal("""{"Name":"SpecialLevelsDone","Value":[3,7]}""", Prefs.GetString("SpecialLevelsDone"));
     }
 

@@ -25,6 +25,9 @@ public static class PlatformLog
         set => Runtime.Current.Log.Enabled = value;
     }
 
+    /// <summary>Whether a line written now goes anywhere: a caller whose message takes work to make asks first.</summary>
+    public static bool IsWriting => Runtime.HasCurrent ? Runtime.Current.Log.Enabled : IsDebugBuild;
+
     /// <summary>Raised for every line the current runtime writes (after the enabled check); tests listen here.</summary>
     public static event Action<LogLevel, string>? Written
     {

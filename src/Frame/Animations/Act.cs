@@ -72,6 +72,19 @@ public static partial class Act
     /// <summary>Hands <paramref name="act"/> to the shared manager, which advances it once per frame until it is done or disposed.</summary>
     public static IActDisposable Run(this IAct act)
     {
+        var handle = new ActDisposable(act);
+        Manager().Run(handle);
+        return handle;
+    }
+
+    /// <summary>
+    /// Hands <paramref name="act"/> to the shared manager without a handle, for an act that always runs to its end:
+    /// one that is kept and started again costs nothing new.
+    /// </summary>
+    public static void Start(this IAct act) => Manager().Run(act);
+
+    private static ActManager Manager()
+    {
         ManagerSlot slot = Runtime.Current.GetLocal<ManagerSlot>();
         if (slot.Manager == null || slot.Manager.SceneObject.IsDestroyed)
         {
@@ -79,9 +92,7 @@ public static partial class Act
             host.DontDestroyOnLoad();
             slot.Manager = host.AddBehaviour<ActManager>();
         }
-        var handle = new ActDisposable(act);
-        slot.Manager.Run(handle);
-        return handle;
+        return slot.Manager;
     }
 
     /// <summary>Runs <paramref name="set"/> with a last step that completes the returned task with true.</summary>

@@ -15,6 +15,10 @@ public sealed class StoreItem : Behaviour
     public const string SELECTED = "Selected";
     public const string AD_PROGRESS_FORMAT = "{0}/{1}";
 
+    // The figures the texts show: the store refreshes every cell on each tap, a text is made only when one changes.
+    private int? mShownPrice;
+    private (int Done, int Needed)? mShownAdProgress;
+
     /// <summary>The skin starts behind a question mark, to be handed over by a boss level.</summary>
     public bool IsPremium { get; set; }
 
@@ -76,7 +80,11 @@ public sealed class StoreItem : Behaviour
         {
             case SkinState.Locked:
                 Look(LOCKED);
-                PriceText.Value = Price.ToString(CultureInfo.InvariantCulture);
+                if (mShownPrice != Price)
+                {
+                    mShownPrice = Price;
+                    PriceText.Value = Price.ToString(CultureInfo.InvariantCulture);
+                }
                 break;
             case SkinState.Unlocked:
                 Look(UNLOCKED);
@@ -94,7 +102,11 @@ public sealed class StoreItem : Behaviour
                 Look(LOCKED);
                 ShowPicture(true);
                 int done = AdsNeeded - skin.AdsNeeded;
-                AdText?.Value = string.Format(CultureInfo.InvariantCulture, AD_PROGRESS_FORMAT, done, AdsNeeded);
+                if (mShownAdProgress != (done, AdsNeeded))
+                {
+                    mShownAdProgress = (done, AdsNeeded);
+                    AdText?.Value = string.Format(CultureInfo.InvariantCulture, AD_PROGRESS_FORMAT, done, AdsNeeded);
+                }
                 AdProgressBar?.FillAmount = AdsNeeded > 0 ? (float)done / AdsNeeded : 1f;
                 showAdRoot = advEnabled;
                 break;

@@ -107,6 +107,25 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
+    public void ARefreshWithTheSameFiguresKeepsTheCellsTextsAndANewFigureIsShown()
+    {
+        mScene.Open();
+        StoreItem priced = mScene.Cell("CharacterBody2");
+        StoreItem advert = mScene.Cell("CharacterBody6");
+        string price = priced.PriceText.Value;
+        string progress = advert.AdText!.Value;
+        Assert.Equal(("400", "0/3"), (price, progress));
+
+        mScene.Store.UpdateItems();
+
+        Assert.Same(price, priced.PriceText.Value);
+        Assert.Same(progress, advert.AdText.Value);
+        priced.Price = 450;
+        mScene.Store.UpdateItems();
+        Assert.Equal("450", priced.PriceText.Value);
+    }
+
+    [Fact]
     public void AnAdOnlySkinCountsItsAdvertsWithACooldownAndIsWornAfterTheLast()
     {
         mScene.Open();

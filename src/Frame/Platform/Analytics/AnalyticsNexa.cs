@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Json;
 using Engine;
 using Engine.Diagnostics;
 
@@ -136,12 +135,12 @@ public sealed partial class AnalyticsNexa : IAnalytics, IAttributionDelegate
     }
 
     public void OnConversionDataSuccess(IReadOnlyDictionary<string, object?> conversionData) =>
-        Log.Out("[AnalyticsNexa.OnConversionDataSuccess] " + JsonSerializer.Serialize(conversionData));
+        Log.Out("[AnalyticsNexa.OnConversionDataSuccess] " + JsonValues.ObjectText(conversionData));
 
     public void OnConversionDataFail(string error) => Log.Out("[AnalyticsNexa.OnConversionDataFail] " + error);
 
     public void OnAppOpenAttribution(IReadOnlyDictionary<string, string> attributionData) =>
-        Log.Out("[AnalyticsNexa.OnAppOpenAttribution] " + JsonSerializer.Serialize(attributionData));
+        Log.Out("[AnalyticsNexa.OnAppOpenAttribution] " + JsonValues.ObjectText(attributionData));
 
     public void OnAppOpenAttributionFailure(string error) => Log.Out("[AnalyticsNexa.OnAppOpenAttributionFailure] " + error);
 

@@ -19,7 +19,10 @@ public sealed class FlyingCoins : Behaviour
     public const float FLY_DELAY = 0.25f;
     public const float FLY_TIME = 0.4f;
 
+    private static readonly Function mFlightEase = Easings.GetEasingFunction(Ease.EaseInOutSine)!;
+
     private readonly List<SceneObject> mCoinsPool = [];
+    private readonly List<CoinFlight> mIdleFlights = [];
 
     /// <summary>Where the coins fly to, usually the icon of a coin counter.</summary>
     public Transform CoinsTarget { get; set; } = null!;
@@ -32,11 +35,7 @@ public sealed class FlyingCoins : Behaviour
         int count = Math.Min(amount, MAX_COINS);
         for (int i = 0; i < count; i++)
         {
-            int index = i;
-            Act.Sequence()
-                .Delay(CosmeticRandom.Range(0f, SPAWN_DELAY))
-                .Action(() => Spawn(index))
-                .Run();
+            TakeFlight().Wait(i, CosmeticRandom.Range(0f, SPAWN_DELAY)).Start();
         }
     }
 
@@ -46,11 +45,19 @@ public sealed class FlyingCoins : Behaviour
         float angle = CosmeticRandom.Range(0f, MathF.Tau);
         float radius = MathF.Sqrt(CosmeticRandom.Value) * SPAWN_RADIUS;
         coin.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f);
-        Transform coinTransform = coin.Transform;
-        Act.Sequence()
-            .Delay(CosmeticRandom.Range(0f, FLY_DELAY))
-            .MoveWorld(coinTransform, () => TargetPosition(coinTransform), FLY_TIME, Ease.EaseInOutSine)
-            .Run();
+        TakeFlight().Fly(coin.Transform, CosmeticRandom.Range(0f, FLY_DELAY)).Start();
+    }
+
+    private CoinFlight TakeFlight()
+    {
+        int last = mIdleFlights.Count - 1;
+        if (last < 0)
+        {
+            return new CoinFlight(this);
+        }
+        CoinFlight flight = mIdleFlights[last];
+        mIdleFlights.RemoveAt(last);
+        return flight;
     }
 
     private SceneObject Take(int index)
@@ -81,5 +88,87 @@ public sealed class FlyingCoins : Behaviour
         Vector2 pivot = from.Position + coinRect.Pivot * from.Size;
         Vector2 gap = targetRect.ScaledRect.Center - pivot;
         return coin.Position + new Vector3(gap, 0f);
+    }
+
+    private enum Stage
+    {
+        Idle,
+        WaitToSpawn,
+        Spawn,
+        WaitToFly,
+        Flight,
+        Ending,
+    }
+
+    /// <summary>
+    /// One coin's way, in two runs: a wait and its pop-up, then (started by the pop-up) a wait and the flight to the
+    /// target, read again every frame. Each run keeps the frames of the sequence it stands for: a step begins in the
+    /// frame after the one before it ended, and the run ends in the frame after its last step. Kept once done, so a
+    /// burst makes no new objects once the pools hold enough.
+    /// </summary>
+    private sealed class CoinFlight(FlyingCoins owner) : IAct
+    {
+        private Stage mStage;
+        private float mRemaining;
+        private int mIndex;
+        private Transform? mCoin;
+        private Vector3 mFrom;
+        private float mFlightLeft;
+
+        public bool IsDone => mStage == Stage.Idle;
+
+        public CoinFlight Wait(int index, float delay)
+        {
+            mIndex = index;
+            mRemaining = delay;
+            mStage = Stage.WaitToSpawn;
+            return this;
+        }
+
+        public CoinFlight Fly(Transform coin, float delay)
+        {
+            mCoin = coin;
+            mFrom = coin.Position;
+            mFlightLeft = FLY_TIME;
+            mRemaining = delay;
+            mStage = Stage.WaitToFly;
+            return this;
+        }
+
+        public void Update()
+        {
+            switch (mStage)
+            {
+                case Stage.WaitToSpawn:
+                case Stage.WaitToFly:
+                    mRemaining -= Time.DeltaTime;
+                    if (mRemaining < 0f)
+                    {
+                        mStage = mStage == Stage.WaitToSpawn ? Stage.Spawn : Stage.Flight;
+                    }
+                    break;
+                case Stage.Spawn:
+                    mStage = Stage.Ending;
+                    owner.Spawn(mIndex);
+                    break;
+                case Stage.Flight:
+                    Transform coin = mCoin!;
+                    Vector3 target = owner.TargetPosition(coin);
+                    float eased = mFlightEase(0f, 1f, 1f - mFlightLeft / FLY_TIME);
+                    coin.Position = Vector3.Lerp(mFrom, target, Math.Clamp(eased, 0f, 1f));
+                    mFlightLeft -= Time.DeltaTime;
+                    if (mFlightLeft < 0f)
+                    {
+                        coin.Position = target;
+                        mStage = Stage.Ending;
+                    }
+                    break;
+                case Stage.Ending:
+                    mStage = Stage.Idle;
+                    mCoin = null;
+                    owner.mIdleFlights.Add(this);
+                    break;
+            }
+        }
     }
 }

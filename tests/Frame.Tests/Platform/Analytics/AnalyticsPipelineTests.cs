@@ -1,5 +1,6 @@
 using System.Globalization;
 using Frame.Platform.Analytics;
+using Frame.Platform.Analytics.Simulated;
 
 namespace Frame.Tests.Platform.Analytics;
 
@@ -164,6 +165,41 @@ public sealed class AnalyticsPipelineTests : IDisposable
         mFixture.Manager.Data("race").Add("n", 1).Sent();
         Assert.Equal(0, mFixture.Manager.Cloud!.QueuedCount);
         Assert.False(Directory.Exists(mFixture.StateDirectory));
+    }
+
+    [Fact]
+    public void LinesFollowTheStateFolderWhenItIsRemovedOrMovedWhileTheGameRuns()
+    {
+        mFixture.Initialize();
+        mFixture.StepUntilReady();
+        mFixture.Manager.Data("first").Sent();
+        Directory.Delete(Path.Combine(mFixture.StateDirectory, SimulatedEventLog.FOLDER), recursive: true);
+        mFixture.Manager.Data("second").Add("n", 2).Sent();
+        Assert.Equal(["""{"event":"second","parameters":{"n":"2"}}"""], mFixture.EventLines("nexa"));
+        Assert.DoesNotContain(mFixture.LogLines, line => line.Contains("cannot be written", StringComparison.Ordinal));
+
+        string moved = mFixture.StateDirectory + "-moved";
+        mFixture.Host.Runtime.Application.StateDirectory = moved;
+        mFixture.Manager.Data("third").Sent();
+        Assert.Equal(["""{"event":"second","parameters":{"n":"2"}}"""], mFixture.EventLines("nexa"));
+        string movedFile = Path.Combine(moved, SimulatedEventLog.FOLDER, "nexa" + SimulatedEventLog.EXTENSION);
+        Assert.Equal(["""{"event":"third","parameters":{}}"""], File.ReadAllLines(movedFile));
+        Directory.Delete(moved, recursive: true);
+    }
+
+    [Fact]
+    public void AFileThatCannotBeWrittenIsReportedOnceAndTheEventsGoOn()
+    {
+        mFixture.Initialize();
+        mFixture.StepUntilReady();
+        string nexa = Path.Combine(mFixture.StateDirectory, SimulatedEventLog.FOLDER, "nexa" + SimulatedEventLog.EXTENSION);
+        File.Delete(nexa);
+        Directory.CreateDirectory(nexa);
+        mFixture.Manager.Data("first").Sent();
+        mFixture.Manager.Data("second").Sent();
+        mFixture.Host.Step();
+        Assert.Single(mFixture.LogLines, line => line.StartsWith("[SimulatedEventLog] analytics/nexa.jsonl cannot be written", StringComparison.Ordinal));
+        Assert.Equal(2, mFixture.EventLines("social").Count(line => line.Contains("\"first\"", StringComparison.Ordinal) || line.Contains("\"second\"", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -30,13 +30,7 @@ public sealed class SharedDisplayTests : IDisposable
         flying.FlyCoins(amount);
         mScene.Step(mLandingSteps);
 
-        Assert.Equal(coins, flying.Transform.ChildCount);
-        for (int i = 0; i < flying.Transform.ChildCount; i++)
-        {
-            Vector2 centre = flying.Transform.GetChild(i).SceneObject.GetBehaviour<RectTransform>()!.Rect.Center;
-            Assert.Equal(target.Rect.Center.X, centre.X, 2);
-            Assert.Equal(target.Rect.Center.Y, centre.Y, 2);
-        }
+        AssertAllLanded(flying, target, coins);
     }
 
     [Fact]
@@ -62,6 +56,38 @@ public sealed class SharedDisplayTests : IDisposable
         }
         // Some coins may already be on their way; most still wait in the circle.
         Assert.InRange(waiting, 10, 20);
+    }
+
+    [Fact]
+    public void ABurstOverAFlightStillLandsEveryCoinAndLaterBurstsMakeNothingNew()
+    {
+        RectTransform target = UiKit.Anchored(mScene.Root, "Target", new Vector2(1f, 1f), new Vector2(40f, 40f), new Vector2(-30f, -30f));
+        FlyingCoins flying = WidgetTemplates.FlyingCoins(mScene.Root, target.Transform);
+        flying.FlyCoins(40);
+        // Halfway: some coins wait, some fly, when the next burst sends the same coins again.
+        mScene.Step(mLandingSteps / 2);
+        flying.FlyCoins(60);
+        mScene.Step(mLandingSteps);
+        AssertAllLanded(flying, target, 60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        flying.FlyCoins(60);
+        mScene.Step(mLandingSteps);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        AssertAllLanded(flying, target, 60);
+        Assert.Equal(0, allocated);
+    }
+
+    private static void AssertAllLanded(FlyingCoins flying, RectTransform target, int coins)
+    {
+        Assert.Equal(coins, flying.Transform.ChildCount);
+        for (int i = 0; i < coins; i++)
+        {
+            Vector2 centre = flying.Transform.GetChild(i).SceneObject.GetBehaviour<RectTransform>()!.Rect.Center;
+            Assert.Equal(target.Rect.Center.X, centre.X, 2);
+            Assert.Equal(target.Rect.Center.Y, centre.Y, 2);
+        }
     }
 
     [Theory]

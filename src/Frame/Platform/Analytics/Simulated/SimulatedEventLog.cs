@@ -1,9 +1,8 @@
 using System.Buffers;
-using System.Globalization;
-using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Engine;
+using Microsoft.Win32.SafeHandles;
 
 namespace Frame.Platform.Analytics.Simulated;
 
@@ -21,11 +20,16 @@ public sealed class SimulatedEventLog
     private static readonly JsonWriterOptions mOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly ArrayBufferWriter<byte> mBuffer = new(512);
+    private readonly Utf8JsonWriter mWriter;
+    private string? mStateDirectory;
+    private string? mFilePath;
+    private bool mIsFolderMade;
     private bool mIsFailureReported;
 
     public SimulatedEventLog(string service)
     {
         Service = service;
+        mWriter = new Utf8JsonWriter(mBuffer, mOptions);
     }
 
     /// <summary>The file's name without its extension ("nexa", "social", "attribution", "cloud").</summary>
@@ -37,11 +41,19 @@ public sealed class SimulatedEventLog
         get
         {
             string? state = Runtime.HasCurrent ? Runtime.Current.Application.StateDirectory : null;
-            return state == null ? null : Path.Combine(state, FOLDER, Service + EXTENSION);
+            if (!string.Equals(state, mStateDirectory, StringComparison.Ordinal))
+            {
+                // Worked out once per state folder: events come by the hundred, the folder seldom changes.
+                mStateDirectory = state;
+                mFilePath = state == null ? null : Path.Combine(state, FOLDER, Service + EXTENSION);
+                mIsFolderMade = false;
+            }
+            return mFilePath;
         }
     }
 
     /// <summary>Appends one line, a JSON object whose members <paramref name="write"/> writes.</summary>
+    /// <remarks>The line is written as the bytes the writer made, the file opened for that one write and closed again.</remarks>
     public void Append(Action<Utf8JsonWriter> write)
     {
         string? path = FilePath;
@@ -50,16 +62,25 @@ public sealed class SimulatedEventLog
             return;
         }
         mBuffer.Clear();
-        using (var writer = new Utf8JsonWriter(mBuffer, mOptions))
-        {
-            writer.WriteStartObject();
-            write(writer);
-            writer.WriteEndObject();
-        }
+        mWriter.Reset(mBuffer);
+        mWriter.WriteStartObject();
+        write(mWriter);
+        mWriter.WriteEndObject();
+        mWriter.Flush();
+        mBuffer.GetSpan(1)[0] = (byte)'\n';
+        mBuffer.Advance(1);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.AppendAllText(path, Encoding.UTF8.GetString(mBuffer.WrittenSpan) + "\n");
+            try
+            {
+                AppendLine(path);
+            }
+            catch (DirectoryNotFoundException) when (mIsFolderMade)
+            {
+                // The folder went away while the game ran: made again, the line goes in.
+                mIsFolderMade = false;
+                AppendLine(path);
+            }
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -69,6 +90,17 @@ public sealed class SimulatedEventLog
                 Log.Out("[SimulatedEventLog] " + FOLDER + "/" + Service + EXTENSION + " cannot be written: " + exception.Message);
             }
         }
+    }
+
+    private void AppendLine(string path)
+    {
+        if (!mIsFolderMade)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            mIsFolderMade = true;
+        }
+        using SafeFileHandle file = File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        RandomAccess.Write(file, mBuffer.WrittenSpan, RandomAccess.GetLength(file));
     }
 
     /// <summary>Appends {"event": name, "parameters": {...}} with the values in the order of the map.</summary>
@@ -81,46 +113,7 @@ public sealed class SimulatedEventLog
                 writer.WriteNumber("valueToSum", sum);
             }
             writer.WriteStartObject("parameters");
-            foreach ((string key, T value) in parameters)
-            {
-                writer.WritePropertyName(key);
-                WriteValue(writer, value);
-            }
+            JsonValues.WriteMembers(writer, parameters);
             writer.WriteEndObject();
         });
-
-    /// <summary>Writes a value as the object it is: numbers as JSON numbers, flags as true/false, text and enumeration members as strings.</summary>
-    public static void WriteValue(Utf8JsonWriter writer, object? value)
-    {
-        switch (value)
-        {
-            case null:
-                writer.WriteNullValue();
-                break;
-            case bool flag:
-                writer.WriteBooleanValue(flag);
-                break;
-            case int or long or short or byte or sbyte or ushort or uint:
-                writer.WriteNumberValue(Convert.ToInt64(value, CultureInfo.InvariantCulture));
-                break;
-            case ulong number:
-                writer.WriteNumberValue(number);
-                break;
-            case float number when float.IsFinite(number):
-                writer.WriteNumberValue(number);
-                break;
-            case double number when double.IsFinite(number):
-                writer.WriteNumberValue(number);
-                break;
-            case decimal number:
-                writer.WriteNumberValue(number);
-                break;
-            case DateTime date:
-                writer.WriteStringValue(date.ToString("o", CultureInfo.InvariantCulture));
-                break;
-            default:
-                writer.WriteStringValue(Convert.ToString(value, CultureInfo.InvariantCulture));
-                break;
-        }
-    }
 }
