@@ -178,10 +178,12 @@ public sealed class AnalyticsPipelineTests : IDisposable
         Assert.Equal(["""{"event":"second","parameters":{"n":"2"}}"""], mFixture.EventLines("nexa"));
         Assert.DoesNotContain(mFixture.LogLines, line => line.Contains("cannot be written", StringComparison.Ordinal));
 
+        // The fixture's state folder is the runtime's, so the old file is named before the folder moves.
+        string before = Path.Combine(mFixture.StateDirectory, SimulatedEventLog.FOLDER, "nexa" + SimulatedEventLog.EXTENSION);
         string moved = mFixture.StateDirectory + "-moved";
         mFixture.Host.Runtime.Application.StateDirectory = moved;
         mFixture.Manager.Data("third").Sent();
-        Assert.Equal(["""{"event":"second","parameters":{"n":"2"}}"""], mFixture.EventLines("nexa"));
+        Assert.Equal(["""{"event":"second","parameters":{"n":"2"}}"""], File.ReadAllLines(before));
         string movedFile = Path.Combine(moved, SimulatedEventLog.FOLDER, "nexa" + SimulatedEventLog.EXTENSION);
         Assert.Equal(["""{"event":"third","parameters":{}}"""], File.ReadAllLines(movedFile));
         Directory.Delete(moved, recursive: true);
