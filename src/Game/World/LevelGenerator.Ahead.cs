@@ -2,8 +2,8 @@ using Game.Providers;
 
 namespace Game.World;
 
-// Preparing the tables ahead: the work the first level would do at once (reading every segment kind of every biome,
-// which merges their looks, and making every boss), cut into pieces that a screen shown before it can do one at a
+// Preparing the tables ahead: the work the first level would do at once (reading every segment kind of every biome
+// and making every boss), cut into pieces that a screen shown before it can do one at a
 // time, so that no single step carries all of it.
 public sealed partial class LevelGenerator
 {
@@ -14,7 +14,7 @@ public sealed partial class LevelGenerator
     public bool AreTablesPrepared => mAreTablesPrepared;
 
     /// <summary>Does the next piece of the tables' preparation; true once all of it is done (then it does nothing).</summary>
-    /// <remarks>Only pools and merged looks change: the current biome and the shared generator stay as they were.</remarks>
+    /// <remarks>Only pools change: the current biome and the shared generator stay as they were.</remarks>
     public bool PrepareTablesAhead()
     {
         if (mAreTablesPrepared)

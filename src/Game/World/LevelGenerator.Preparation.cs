@@ -1,6 +1,7 @@
 using Engine;
 using Game.Factories;
 using Game.Providers;
+using Game.Templates.Road;
 using Game.World.Actors;
 using Game.World.Parts;
 
@@ -43,6 +44,7 @@ public sealed partial class LevelGenerator
         {
         }
         SelectBiome(BiomePrefix);
+        KeepLevelLooks();
         // The level's length, drawn exactly as the level draws it again.
         SharedRandom.InitState(LevelSeed.Value);
         PlanRoad(SharedRandom.Range(mMinLength, mMaxLength + 1));
@@ -208,8 +210,8 @@ public sealed partial class LevelGenerator
         }
     }
 
-    // What a segment template of the current biome is like, read once from a sample that is then destroyed (making it
-    // merges the template's look); null without a template.
+    // What a segment template of the current biome is like, read once from a sample that is then destroyed; null
+    // without a template.
     private SegmentFacts? FactsOf(string type)
     {
         Dictionary<string, SegmentFacts?> known = mBiomeFacts!;
@@ -217,7 +219,18 @@ public sealed partial class LevelGenerator
         {
             return facts;
         }
-        RoadSegment? segment = FactoryRoadSegment.MakeSample(type);
+        // Reading a template does not merge its look: only the biome a level lays keeps its looks.
+        RoadMeshes meshes = RoadMeshes.Current;
+        meshes.IsMergingLooks = false;
+        RoadSegment? segment;
+        try
+        {
+            segment = FactoryRoadSegment.MakeSample(type);
+        }
+        finally
+        {
+            meshes.IsMergingLooks = true;
+        }
         if (segment != null)
         {
             segment.Prepare();

@@ -260,9 +260,13 @@ public sealed partial class LevelGenerator : Behaviour
         }
     }
 
-    /// <summary>Streams the road: a new segment whenever the player is 75 units past "LevelOffset".</summary>
+    /// <summary>Streams the road: a new segment whenever the player is 75 units past "LevelOffset"; merges a look planned ahead.</summary>
     protected override void Update()
     {
+        if (mLooksAhead.Count > 0)
+        {
+            PrepareLooksAhead();
+        }
         Character? player = PlayerCharacter;
         if (player == null)
         {
@@ -312,6 +316,8 @@ public sealed partial class LevelGenerator : Behaviour
         {
             Events.OnLose(place <= 0, place, LevelType);
         }
+        // The level that comes next ("LevelIndex" has moved on after a win) may be of another biome.
+        PlanLooksAhead(LevelIndex.Value);
     }
 
     private void OnCoinsCollected(int coins, bool isBall) => Events.OnCoins(coins, isBall);

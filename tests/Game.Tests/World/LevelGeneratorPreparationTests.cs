@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Engine.Rendering;
 using Engine.Resources;
+using Game.Templates.Road;
 using Game.World;
 using Game.World.Actors;
 using Platform.SoundPlayer;
@@ -114,6 +116,33 @@ public sealed class LevelGeneratorPreparationTests
         Assert.Equal(atOnce.Generator.PlannedRoad, ahead.Generator.PlannedRoad);
         Assert.Equal(atOnceBuilds.Order(), aheadBuilds.Order());
         Assert.True(ahead.Generator.PrepareTablesAhead());
+    }
+
+    [Theory]
+    // A plain level, no special level offered with it: no biome's looks are kept.
+    [InlineData(0, new string[0])]
+    [InlineData(1, new[] { "Forest_A" })]
+    // A plain level offering a special level of the biome: the player may enter it next.
+    [InlineData(2, new[] { "Forest_A" })]
+    public void ALevelKeepsOnlyTheLooksOfItsBiomeAndOfTheSpecialLevelOfferedWithIt(int levelIndex, string[] kept)
+    {
+        using var world = new LevelGeneratorWorld(
+            LevelGeneratorWorld.Levels(
+                LevelGeneratorWorld.Row("Meadow", 600, 600, 1),
+                LevelGeneratorWorld.Row("Woods", 600, 600, 1, LevelGeneratorWorld.BIOME),
+                LevelGeneratorWorld.Row("Field", 600, 600, 1)),
+            LevelGeneratorWorld.SpecialLevels("2," + LevelGeneratorWorld.Row("Den", 800, 800, 1, LevelGeneratorWorld.BIOME, LevelGeneratorWorld.BOSS)));
+        Mesh look = Primitives.Box(Vector3.One);
+        string[] looks = ["Forest_A", "Desert_A"];
+        foreach (string name in looks)
+        {
+            RoadMeshes.Current.AddLook(name, [look]);
+        }
+        world.LevelIndex.Value = levelIndex;
+
+        world.Generator.Restart(showHUD: false, backToLobby: true, deactivateMagnet: false, demoLevel: true, LevelTypes.Regular);
+
+        Assert.Equal(kept, looks.Where(static name => RoadMeshes.Current.TryGetLook(name, out _)));
     }
 
     [Fact]

@@ -31,17 +31,22 @@ public static class RoadTemplates
     {
         foreach (string kind in SegmentKinds.Names)
         {
-            string name = ContentNames.BiomeTemplate(biome, kind);
-            if (RoadMeshes.Current.TryGetLook(name, out _))
-            {
-                continue;
-            }
-            SceneObject? segment = templates.Load(name)?.Instantiate();
-            if (segment != null)
-            {
-                segment.SetActive(false);
-                segment.Destroy();
-            }
+            PrepareLook(templates, ContentNames.BiomeTemplate(biome, kind));
+        }
+    }
+
+    /// <summary>Merges the look of the segment template <paramref name="name"/> now, when it is not made yet.</summary>
+    public static void PrepareLook(TemplateRegistry templates, string name)
+    {
+        if (RoadMeshes.Current.TryGetLook(name, out _))
+        {
+            return;
+        }
+        SceneObject? segment = templates.Load(name)?.Instantiate();
+        if (segment != null)
+        {
+            segment.SetActive(false);
+            segment.Destroy();
         }
     }
 }

@@ -48,7 +48,8 @@ internal sealed class SegmentBuilder
         Length = length;
         Random = new Pcg32(seed);
         Root = new SceneObject(templateName);
-        if (!RoadMeshes.Current.TryGetLook(templateName, out _))
+        RoadMeshes meshes = RoadMeshes.Current;
+        if (meshes.IsMergingLooks && !meshes.TryGetLook(templateName, out _))
         {
             mLook = new MeshBuilder();
         }
@@ -241,10 +242,13 @@ internal sealed class SegmentBuilder
             RoadMeshes.Current.AddLook(TemplateName, mLook.Build(TemplateName));
             mLook.Clear();
         }
-        RoadMeshes.Current.TryGetLook(TemplateName, out IReadOnlyList<Mesh> look);
-        foreach (Mesh mesh in look)
+        // A segment built only to be read has no look when its template's look was not made yet.
+        if (RoadMeshes.Current.TryGetLook(TemplateName, out IReadOnlyList<Mesh> look))
         {
-            Child("Look", Vector3.Zero).AddBehaviour<MeshRenderer>().Mesh = mesh;
+            foreach (Mesh mesh in look)
+            {
+                Child("Look", Vector3.Zero).AddBehaviour<MeshRenderer>().Mesh = mesh;
+            }
         }
         SceneObject end = Child("EndPoint", new Vector3(0f, FLOOR_Y, Length));
         RoadSegment segment = Root.AddBehaviour<RoadSegment>();

@@ -170,6 +170,52 @@ public sealed class SegmentTemplatesTests : IDisposable
     }
 
     [Fact]
+    public void ASegmentBuiltOnlyToBeReadMergesNoLookAndTheLayingOneThenMakesTheSameLook()
+    {
+        Mesh before = Look(mScene.Make("Desert_Ramp"));
+        RoadMeshes.Current.KeepLooksOf("Forest");
+
+        RoadMeshes.Current.IsMergingLooks = false;
+        SceneObject read = mScene.Make("Desert_Ramp");
+        RoadMeshes.Current.IsMergingLooks = true;
+
+        Assert.DoesNotContain(read.GetBehavioursInChildren<MeshRenderer>(), static renderer => !renderer.Instanced && renderer.SceneObject.Name == "Look");
+        Assert.False(RoadMeshes.Current.TryGetLook("Desert_Ramp", out _));
+        // Still a whole segment to read: the same end and the same spawners as a laid one.
+        RoadSegment laid = mScene.Make("Desert_Ramp").GetBehaviour<RoadSegment>()!;
+        RoadSegment readSegment = read.GetBehaviour<RoadSegment>()!;
+        Assert.Equal(laid.EndPoint!.LocalPosition, readSegment.EndPoint!.LocalPosition);
+        Assert.Equal(laid.SceneObject.GetBehavioursInChildren<SegmentPartSpawner>().Count(), read.GetBehavioursInChildren<SegmentPartSpawner>().Count());
+        // Made again, the look is a new mesh with the same geometry and colours as the one let go of.
+        Mesh after = Look(laid.SceneObject);
+        Assert.NotSame(before, after);
+        Assert.Equal(before.Vertices, after.Vertices);
+        Assert.Equal(before.Colors, after.Colors);
+    }
+
+    [Theory]
+    [InlineData("Snow", null, new[] { "Snow" })]
+    [InlineData("Snow", "Candy", new[] { "Snow", "Candy" })]
+    [InlineData(null, null, new string[0])]
+    // "Snow" as a name's start is not the biome "Sno": a biome keeps only its own templates.
+    [InlineData("Sno", "Forest", new string[0])]
+    public void KeepingTheLooksOfBiomesLetsGoOfEveryOtherBiome(string? biome, string? otherBiome, string[] survivors)
+    {
+        RoadTemplates.PrepareLooks(mScene.Templates, "Snow");
+        RoadTemplates.PrepareLooks(mScene.Templates, "Candy");
+        RoadTemplates.PrepareLook(mScene.Templates, "Desert_Ramp");
+
+        RoadMeshes.Current.KeepLooksOf(biome, otherBiome);
+
+        Assert.Equal(survivors.Length * ContentNames.SegmentTemplates.Count, RoadMeshes.Current.LookCount);
+        foreach (string survivor in survivors)
+        {
+            Assert.All(ContentNames.SegmentTemplates, kind => Assert.True(RoadMeshes.Current.TryGetLook(ContentNames.BiomeTemplate(survivor, kind), out _)));
+        }
+        Assert.False(RoadMeshes.Current.TryGetLook("Desert_Ramp", out _));
+    }
+
+    [Fact]
     public void TheBiomesLookDifferent()
     {
         List<Color> roads = [.. ContentNames.Biomes.Select(biome => Look(mScene.Make(biome + "_Straight")).Colors![0])];
