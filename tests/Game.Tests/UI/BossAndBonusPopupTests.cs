@@ -8,18 +8,18 @@ namespace Game.Tests.UI;
 
 public sealed class BossAndBonusPopupTests : IDisposable
 {
-    private readonly SpecialLevelScene mScene = new();
+    private readonly BossAndBonusScene mScene = new();
 
     public void Dispose() => mScene.Dispose();
 
     [Theory]
     // "Boss" "0" or empty is a bonus level; the table's "IsFree" in any letter case, or adverts off, makes it free.
-    [InlineData(SpecialLevelScene.BONUS_LEVEL, true, false, true, false, false)]
-    [InlineData(SpecialLevelScene.EMPTY_BOSS_LEVEL, true, false, false, false, false)]
-    [InlineData(SpecialLevelScene.EMPTY_BOSS_LEVEL, false, false, true, false, false)]
-    [InlineData(SpecialLevelScene.BOSS_ITEM_LEVEL, true, true, false, true, false)]
-    [InlineData(SpecialLevelScene.BOSS_ITEM_LEVEL, false, true, true, true, false)]
-    [InlineData(SpecialLevelScene.BOSS_COINS_LEVEL, true, true, true, false, true)]
+    [InlineData(BossAndBonusScene.BONUS_LEVEL, true, false, true, false, false)]
+    [InlineData(BossAndBonusScene.EMPTY_BOSS_LEVEL, true, false, false, false, false)]
+    [InlineData(BossAndBonusScene.EMPTY_BOSS_LEVEL, false, false, true, false, false)]
+    [InlineData(BossAndBonusScene.BOSS_ITEM_LEVEL, true, true, false, true, false)]
+    [InlineData(BossAndBonusScene.BOSS_ITEM_LEVEL, false, true, true, true, false)]
+    [InlineData(BossAndBonusScene.BOSS_COINS_LEVEL, true, true, true, false, true)]
     public void TheCardShowsTheBossAndItsPrizeOrTheBonusLevelAndTheFreeOrAdvertButton(
         int level, bool ads, bool boss, bool free, bool item, bool coins)
     {
@@ -33,7 +33,7 @@ public sealed class BossAndBonusPopupTests : IDisposable
         Assert.Equal((item, coins), (popup.BossItemRoot.ActiveInHierarchy, popup.BossCoinsRoot.ActiveInHierarchy));
         if (item)
         {
-            Assert.Same(popup.ItemsAtlas!.Get(SpecialLevelScene.ITEM), popup.ItemImage.Sprite);
+            Assert.Same(popup.ItemsAtlas!.Get(BossAndBonusScene.ITEM), popup.ItemImage.Sprite);
         }
         if (boss)
         {
@@ -47,10 +47,10 @@ public sealed class BossAndBonusPopupTests : IDisposable
     }
 
     [Theory]
-    [InlineData(SpecialLevelScene.BOSS_COINS_LEVEL, WindowTemplates.FREE_BUTTON, LevelTypes.Boss, 0, new[] { "boss_before_ad", "boss_enter" })]
-    [InlineData(SpecialLevelScene.BONUS_LEVEL, WindowTemplates.FREE_BUTTON, LevelTypes.Bonus, 0, new[] { "bonus_level_start" })]
-    [InlineData(SpecialLevelScene.BOSS_ITEM_LEVEL, WindowTemplates.ENTER_AD_BUTTON, LevelTypes.Boss, 1, new[] { "ex_rw_boss_level_enter", "boss_before_ad", "boss_enter" })]
-    [InlineData(SpecialLevelScene.EMPTY_BOSS_LEVEL, WindowTemplates.ENTER_AD_BUTTON, LevelTypes.Bonus, 1, new[] { "ex_rw_special_level_enter", "bonus_level_start" })]
+    [InlineData(BossAndBonusScene.BOSS_COINS_LEVEL, WindowTemplates.FREE_BUTTON, LevelTypes.Boss, 0, new[] { "boss_before_ad", "boss_enter" })]
+    [InlineData(BossAndBonusScene.BONUS_LEVEL, WindowTemplates.FREE_BUTTON, LevelTypes.Bonus, 0, new[] { "bonus_level_start" })]
+    [InlineData(BossAndBonusScene.BOSS_ITEM_LEVEL, WindowTemplates.ENTER_AD_BUTTON, LevelTypes.Boss, 1, new[] { "ex_rw_boss_level_enter", "boss_before_ad", "boss_enter" })]
+    [InlineData(BossAndBonusScene.EMPTY_BOSS_LEVEL, WindowTemplates.ENTER_AD_BUTTON, LevelTypes.Bonus, 1, new[] { "ex_rw_special_level_enter", "bonus_level_start" })]
     public void EnteringMarksTheLevelDoneSetsItUpAndOpensThePreBossScreen(int level, string button, LevelTypes type, int adverts, string[] events)
     {
         mScene.OpenPopup(level);
@@ -79,7 +79,7 @@ public sealed class BossAndBonusPopupTests : IDisposable
     public void AnAdvertThatDoesNotPayLeavesThePopupOpenAndTheLevelOnOffer(RewardedStatuses outcome)
     {
         mScene.Advertiser.Outcome = outcome;
-        mScene.OpenPopup(SpecialLevelScene.BOSS_ITEM_LEVEL);
+        mScene.OpenPopup(BossAndBonusScene.BOSS_ITEM_LEVEL);
 
         Assert.True(UITestDriver.Click(mScene.Host, WindowTemplates.ENTER_AD_BUTTON));
         mScene.Host.Step();
@@ -95,7 +95,7 @@ public sealed class BossAndBonusPopupTests : IDisposable
     public void AnAdvertThatCannotBeHadIsNeitherReportedAsStartedNorEntered()
     {
         mScene.Advertiser.RewardedCanShow = false;
-        mScene.OpenPopup(SpecialLevelScene.BOSS_ITEM_LEVEL);
+        mScene.OpenPopup(BossAndBonusScene.BOSS_ITEM_LEVEL);
 
         Assert.True(UITestDriver.Click(mScene.Host, WindowTemplates.ENTER_AD_BUTTON));
         mScene.Host.Step();
@@ -106,8 +106,8 @@ public sealed class BossAndBonusPopupTests : IDisposable
     }
 
     [Theory]
-    [InlineData(SpecialLevelScene.BOSS_ITEM_LEVEL, "boss_start_skip")]
-    [InlineData(SpecialLevelScene.BONUS_LEVEL, "bonus_start_skip")]
+    [InlineData(BossAndBonusScene.BOSS_ITEM_LEVEL, "boss_start_skip")]
+    [InlineData(BossAndBonusScene.BONUS_LEVEL, "bonus_start_skip")]
     public void SkippingMarksTheLevelDoneAndLeavesThePlayerInTheLobby(int level, string skipEvent)
     {
         mScene.OpenPopup(level);
@@ -127,22 +127,22 @@ public sealed class BossAndBonusPopupTests : IDisposable
     public static TheoryData<int, string, SkinState, SkinState, bool> Unlocks => new()
     {
         // A premium skin of the level becomes available for adverts, whether the level is entered or skipped.
-        { SpecialLevelScene.BOSS_ITEM_LEVEL, WindowTemplates.SKIP_BUTTON, SkinState.Premium, SkinState.AdOnly, true },
-        { SpecialLevelScene.BOSS_ITEM_LEVEL, WindowTemplates.ENTER_AD_BUTTON, SkinState.Premium, SkinState.AdOnly, true },
+        { BossAndBonusScene.BOSS_ITEM_LEVEL, WindowTemplates.SKIP_BUTTON, SkinState.Premium, SkinState.AdOnly, true },
+        { BossAndBonusScene.BOSS_ITEM_LEVEL, WindowTemplates.ENTER_AD_BUTTON, SkinState.Premium, SkinState.AdOnly, true },
         // Any other state is left as it is.
-        { SpecialLevelScene.BOSS_ITEM_LEVEL, WindowTemplates.SKIP_BUTTON, SkinState.Locked, SkinState.Locked, false },
-        { SpecialLevelScene.BOSS_ITEM_LEVEL, WindowTemplates.SKIP_BUTTON, SkinState.Selected, SkinState.Selected, false },
-        { SpecialLevelScene.BOSS_ITEM_LEVEL, WindowTemplates.ENTER_AD_BUTTON, SkinState.AdOnly, SkinState.AdOnly, false },
+        { BossAndBonusScene.BOSS_ITEM_LEVEL, WindowTemplates.SKIP_BUTTON, SkinState.Locked, SkinState.Locked, false },
+        { BossAndBonusScene.BOSS_ITEM_LEVEL, WindowTemplates.SKIP_BUTTON, SkinState.Selected, SkinState.Selected, false },
+        { BossAndBonusScene.BOSS_ITEM_LEVEL, WindowTemplates.ENTER_AD_BUTTON, SkinState.AdOnly, SkinState.AdOnly, false },
         // A level without an item, or with an item that is no skin, unlocks nothing.
-        { SpecialLevelScene.BOSS_COINS_LEVEL, WindowTemplates.FREE_BUTTON, SkinState.Premium, SkinState.Premium, false },
-        { SpecialLevelScene.EMPTY_BOSS_LEVEL, WindowTemplates.SKIP_BUTTON, SkinState.Premium, SkinState.Premium, false },
+        { BossAndBonusScene.BOSS_COINS_LEVEL, WindowTemplates.FREE_BUTTON, SkinState.Premium, SkinState.Premium, false },
+        { BossAndBonusScene.EMPTY_BOSS_LEVEL, WindowTemplates.SKIP_BUTTON, SkinState.Premium, SkinState.Premium, false },
     };
 
     [Theory]
     [MemberData(nameof(Unlocks))]
     public void ThePremiumItemOfTheLevelBecomesAdOnlyAndNew(int level, string button, SkinState before, SkinState after, bool isNew)
     {
-        var skin = new Skin(SlotType.Body, SpecialLevelScene.ITEM, before, 3);
+        var skin = new Skin(SlotType.Body, BossAndBonusScene.ITEM, before, 3);
         mScene.World.Skins.Value.AddRange([new Skin(SlotType.Body, "CharacterBody1", SkinState.Premium, 0), skin]);
         mScene.OpenPopup(level);
 
@@ -163,7 +163,7 @@ public sealed class BossAndBonusPopupTests : IDisposable
         Assert.Empty(mScene.SpecialLevelsDone.Value);
 
         mScene.Advertiser.Outcome = null;
-        mScene.OpenPopup(SpecialLevelScene.BOSS_ITEM_LEVEL);
+        mScene.OpenPopup(BossAndBonusScene.BOSS_ITEM_LEVEL);
         Assert.True(UITestDriver.Click(mScene.Host, WindowTemplates.ENTER_AD_BUTTON));
         Assert.True(UITestDriver.Click(mScene.Host, WindowTemplates.SKIP_BUTTON));
         mScene.Advertiser.EndRewarded(RewardedStatuses.Reward);

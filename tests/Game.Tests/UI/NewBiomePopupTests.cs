@@ -7,7 +7,7 @@ namespace Game.Tests.UI;
 
 public sealed class NewBiomePopupTests : IDisposable
 {
-    private readonly SpecialLevelScene mScene = new();
+    private readonly BossAndBonusScene mScene = new();
 
     public void Dispose() => mScene.Dispose();
 

@@ -7,13 +7,13 @@ namespace Game.Tests.UI;
 
 public sealed class PreBossTests : IDisposable
 {
-    private readonly SpecialLevelScene mScene = new();
+    private readonly BossAndBonusScene mScene = new();
 
     public void Dispose() => mScene.Dispose();
 
     [Theory]
-    [InlineData(SpecialLevelScene.BOSS_ITEM_LEVEL, LevelTypes.Boss, true)]
-    [InlineData(SpecialLevelScene.BONUS_LEVEL, LevelTypes.Bonus, false)]
+    [InlineData(BossAndBonusScene.BOSS_ITEM_LEVEL, LevelTypes.Boss, true)]
+    [InlineData(BossAndBonusScene.BONUS_LEVEL, LevelTypes.Bonus, false)]
     public void TheSpecialLevelStandsPausedBehindTheScreenWithItsHeading(int level, LevelTypes type, bool boss)
     {
         mScene.World.LevelIndex.Value = level;
@@ -53,7 +53,7 @@ public sealed class PreBossTests : IDisposable
     [Fact]
     public void PlayStartsTheSameSpecialLevelAsARealRaceUnderTheHud()
     {
-        mScene.World.LevelIndex.Value = SpecialLevelScene.BOSS_ITEM_LEVEL;
+        mScene.World.LevelIndex.Value = BossAndBonusScene.BOSS_ITEM_LEVEL;
         mScene.World.Generator.Restart(showHUD: false, backToLobby: false, deactivateMagnet: true, demoLevel: false, LevelTypes.Boss);
         mScene.ShowPreBoss();
         mScene.World.Events.Calls.Clear();

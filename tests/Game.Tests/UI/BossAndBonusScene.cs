@@ -17,7 +17,7 @@ namespace Game.Tests.UI;
 /// Special levels: 3 a free bonus level, 5 a boss level for an advert that awards <see cref="ITEM"/>, 7 a free boss
 /// level that pays coins, 8 a bonus level with an empty boss cell and an item that is no skin.
 /// </remarks>
-public sealed class SpecialLevelScene : IDisposable
+public sealed class BossAndBonusScene : IDisposable
 {
     private WindowLifecycler? mPreBossLifecycler;
 
@@ -34,7 +34,7 @@ public sealed class SpecialLevelScene : IDisposable
         Special(BOSS_COINS_LEVEL, "TRUE", "Stash", "0", LevelGeneratorWorld.BOSS),
         Special(EMPTY_BOSS_LEVEL, "false", "Vault", UNKNOWN_ITEM, string.Empty));
 
-    public SpecialLevelScene()
+    public BossAndBonusScene()
     {
         World = new LevelGeneratorWorld(LevelGeneratorWorld.Levels([.. Enumerable.Range(0, 10).Select(static i => LevelGeneratorWorld.Row("L" + i, 300, 400, 2))]), SpecialLevels);
         Bench = new WindowBench(World.Scene);

@@ -6,14 +6,14 @@ namespace Game.Tests.Window;
 
 /// <summary>The first boss level in the real window: its popup over the lobby, then its start screen over the paused boss level.</summary>
 [Collection(WindowCollection.NAME)]
-public sealed class SpecialLevelWindowTests : IDisposable
+public sealed class BossAndBonusWindowTests : IDisposable
 {
     private static readonly TimeSpan mTimeout = TimeSpan.FromSeconds(60);
 
     private readonly VirtualDisplay mDisplay;
     private readonly string mFolder = Directory.CreateTempSubdirectory("bendrace-window-").FullName;
 
-    public SpecialLevelWindowTests(VirtualDisplay display)
+    public BossAndBonusWindowTests(VirtualDisplay display)
     {
         mDisplay = display;
     }
