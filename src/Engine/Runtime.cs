@@ -78,13 +78,13 @@ public sealed partial class Runtime : IDisposable
     public Pcg32 SharedGenerator { get; } = new(Environment.TickCount);
 
     /// <summary>This runtime's generator for looks, behind <see cref="CosmeticRandom"/>.</summary>
-    public Pcg32 CosmeticGenerator { get; } = new(Environment.TickCount ^ CosmeticRandom.STREAM_SALT);
+    public Pcg32 CosmeticGenerator { get; } = new(CosmeticRandom.StreamSeed(Environment.TickCount));
 
     /// <summary>Seeds both generators, so that whatever draws before the first level (the day's quests) repeats too.</summary>
     public void SeedGenerators(int seed)
     {
         SharedGenerator.InitState(seed);
-        CosmeticGenerator.InitState(seed ^ CosmeticRandom.STREAM_SALT);
+        CosmeticGenerator.InitState(CosmeticRandom.StreamSeed(seed));
     }
 
     /// <summary>This runtime's bendrace.log, behind <see cref="Diagnostics.PlatformLog"/>.</summary>
