@@ -85,7 +85,7 @@ internal sealed class GpuMeshCache : IDisposable
             colors[i * 4 + 2] = b;
             colors[i * 4 + 3] = a;
         }
-        for (int i = 0; i < source.Indices.Length; i++)
+        for (int i = 0; i < source.IndexCount; i++)
         {
             indices[i] = (ushort)source.Indices[i];
         }
