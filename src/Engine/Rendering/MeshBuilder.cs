@@ -142,15 +142,7 @@ public sealed class MeshBuilder
                 biggest = i;
             }
         }
-        int taken = best >= 0 ? best : biggest;
-        if (taken < 0)
-        {
-            return null;
-        }
-        Mesh mesh = spares[taken];
-        spares[taken] = spares[^1];
-        spares.RemoveAt(spares.Count - 1);
-        return mesh;
+        return SpareLists.TakeAt(spares, best >= 0 ? best : biggest);
     }
 
     /// <summary>Empties the builder and gives its storage back for the next builder.</summary>
