@@ -116,6 +116,14 @@ public sealed class Mesh
         MarkChanged();
     }
 
+    /// <summary>Holds nothing from now on but keeps its arrays for a <see cref="Refill"/>; the backend lets go of its upload.</summary>
+    public void Empty()
+    {
+        VertexCount = 0;
+        IndexCount = 0;
+        MarkChanged();
+    }
+
     /// <summary>Call after editing the arrays in place: the bounds follow and the version moves on.</summary>
     public void MarkChanged()
     {

@@ -90,7 +90,11 @@ public sealed class RoadMeshes
             if (letGo != null)
             {
                 letGo(name);
-                mSpares.AddRange(look!);
+                foreach (Mesh mesh in look!)
+                {
+                    mesh.Empty();
+                }
+                mSpares.AddRange(look);
                 look!.Clear();
                 mSpareLists.Push(look);
             }

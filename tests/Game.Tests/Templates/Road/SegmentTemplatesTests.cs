@@ -213,6 +213,8 @@ public sealed class SegmentTemplatesTests : IDisposable
 
         Assert.Equal(ContentNames.SegmentTemplates.Select(static kind => ContentNames.BiomeTemplate("Snow", kind)).Order(), letGo.Order());
         Assert.Equal(snow.Count, RoadMeshes.Current.SpareCount);
+        // Held as spares, they hold nothing to draw (the window lets go of their uploads).
+        Assert.All(snow, static mesh => Assert.Equal((0, 0), (mesh.VertexCount, mesh.IndexCount)));
         RoadTemplates.PrepareLooks(mScene.Templates, "Candy");
         Assert.Equal(0, RoadMeshes.Current.SpareCount);
         foreach (string kind in ContentNames.SegmentTemplates)
