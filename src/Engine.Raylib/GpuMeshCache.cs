@@ -32,15 +32,20 @@ internal sealed class GpuMeshCache : IDisposable
         return entry.Gpu;
     }
 
-    /// <summary>Unloads the uploads of meshes nothing holds any more (a level's or a preview's); call it between frames.</summary>
+    /// <summary>Unloads the uploads of meshes nothing holds any more (a level's or a preview's) and of emptied ones; call it between frames.</summary>
     public void ReleaseCollected()
     {
         int kept = 0;
         for (int i = 0; i < mAll.Count; i++)
         {
             Entry entry = mAll[i];
-            if (entry.Source.TryGetTarget(out _))
+            if (entry.Source.TryGetTarget(out EngineMesh? source))
             {
+                // A mesh emptied to be filled again later (a look kept as a spare) needs no upload until then.
+                if (source.VertexCount == 0)
+                {
+                    entry.Release();
+                }
                 mAll[kept++] = entry;
             }
             else
@@ -85,7 +90,7 @@ internal sealed class GpuMeshCache : IDisposable
             colors[i * 4 + 2] = b;
             colors[i * 4 + 3] = a;
         }
-        for (int i = 0; i < source.Indices.Length; i++)
+        for (int i = 0; i < source.IndexCount; i++)
         {
             indices[i] = (ushort)source.Indices[i];
         }

@@ -16,6 +16,7 @@ public static class Extensions
     public const int COUNTS_KEPT = 1024;
 
     private static readonly string?[] mCounts = new string?[COUNTS_KEPT];
+    private static readonly string?[] mGains = new string?[COUNTS_KEPT];
 
     /// <summary>Calls <paramref name="action"/> on each element in order, stopping at the first null one.</summary>
     public static IEnumerable<T> For<T>(this IEnumerable<T> sequence, Action<T> action)
@@ -74,13 +75,32 @@ public static class Extensions
     }
 
     /// <summary>The number in invariant digits; a race's counters (coins, knock-outs) are made once, not a string per change.</summary>
+    /// <remarks>The kept counts are all made on the first call (some 40 KB): a counter reaching a count for the first
+    /// time in a later race then costs nothing either.</remarks>
     public static string CountText(this int num)
     {
         if (num >= 0 && num < mCounts.Length)
         {
-            return mCounts[num] ??= num.ToString(CultureInfo.InvariantCulture);
+            if (mCounts[num] == null)
+            {
+                for (int i = 0; i < mCounts.Length; i++)
+                {
+                    mCounts[i] ??= i.ToString(CultureInfo.InvariantCulture);
+                }
+            }
+            return mCounts[num]!;
         }
         return num.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The number with a plus sign ("+5"): a bonus shown over and over is made once, not a string per show.</summary>
+    public static string GainText(this int num)
+    {
+        if (num >= 0 && num < mGains.Length)
+        {
+            return mGains[num] ??= "+" + num.ToString(CultureInfo.InvariantCulture);
+        }
+        return "+" + num.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The number with its English ordinal suffix: 1st, 2nd, 3rd, 4th, 11th, 21st, 112th.</summary>

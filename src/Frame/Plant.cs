@@ -106,7 +106,7 @@ public sealed class Plant
             return;
         }
         // The stack hands out its top first: the ones kept are the ones the next creations would take.
-        var kept = new Stack<SceneObject>();
+        Stack<SceneObject> kept = Runtime.Current.GetLocal<Cache>().Kept;
         while (stack.TryPop(out SceneObject? sceneObject))
         {
             if (sceneObject.IsDestroyed)
@@ -171,5 +171,8 @@ public sealed class Plant
     private sealed class Cache
     {
         public Dictionary<string, Stack<SceneObject>> Objects { get; } = new(StringComparer.Ordinal);
+
+        /// <summary>Scratch of <see cref="Release"/>: the objects kept while the rest are destroyed.</summary>
+        public Stack<SceneObject> Kept { get; } = new();
     }
 }

@@ -39,6 +39,17 @@ public class ExtensionsTests
         AssertKeptOnceMade(() => num.CountText(), expected, num is >= 0 and < Extensions.COUNTS_KEPT);
     }
 
+    [Theory]
+    [InlineData(5, "+5")]
+    [InlineData(Extensions.COUNTS_KEPT - 1, "+1023")]
+    [InlineData(Extensions.COUNTS_KEPT, "+1024")]
+    [InlineData(-3, "+-3")]
+    public void Gain_text(int num, string expected)
+    {
+        // A jump's bonus shown again: a kept gain costs nothing.
+        AssertKeptOnceMade(() => num.GainText(), expected, num is >= 0 and < Extensions.COUNTS_KEPT);
+    }
+
     private static void AssertKeptOnceMade(Func<string> text, string expected, bool kept)
     {
         Assert.Equal(expected, text());

@@ -12,7 +12,12 @@ public sealed partial class Animator
         {
             return;
         }
-        object?[] targets = state.Targets ??= Bind(state);
+        object?[]? targets = state.Targets;
+        if (targets == null)
+        {
+            targets = state.Targets = Bind(state, warn: true)!;
+            BindAhead();
+        }
         IReadOnlyList<AnimationTrack> tracks = state.Clip.Tracks;
         for (int i = 0; i < targets.Length; i++)
         {
@@ -47,23 +52,56 @@ public sealed partial class Animator
         }
     }
 
-    private object?[] Bind(AnimatorState state)
+    // The first state played finds the targets of every other state as well, so that a state entered for the first
+    // time later (a rider's jump mid-race) allocates nothing. A state whose targets are not all there yet (built
+    // after the animator first played) is bound on its entry instead, with the warning then.
+    private void BindAhead()
+    {
+        foreach (AnimatorState state in mStates)
+        {
+            if (state.Targets == null && AllTargetsFound(state))
+            {
+                state.Targets = Bind(state, warn: false);
+            }
+        }
+    }
+
+    private bool AllTargetsFound(AnimatorState state)
+    {
+        IReadOnlyList<AnimationTrack> tracks = state.Clip.Tracks;
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            if (FindTarget(tracks[i]) == null)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private object? FindTarget(AnimationTrack track)
+    {
+        SceneObject? owner = FindByPath(track.Path);
+        return owner == null ? null : track.Property switch
+        {
+            AnimatedProperty.Alpha => owner.GetBehaviour<IAnimatedAlpha>(),
+            AnimatedProperty.Color => owner.GetBehaviour<IAnimatedColor>(),
+            AnimatedProperty.Fill => owner.GetBehaviour<IAnimatedFill>(),
+            _ => owner.Transform,
+        };
+    }
+
+    private object?[] Bind(AnimatorState state, bool warn)
     {
         IReadOnlyList<AnimationTrack> tracks = state.Clip.Tracks;
         var targets = new object?[tracks.Count];
         for (int i = 0; i < tracks.Count; i++)
         {
             AnimationTrack track = tracks[i];
-            SceneObject? owner = FindByPath(track.Path);
-            object? target = owner == null ? null : track.Property switch
+            object? target = FindTarget(track);
+            if (target == null && warn)
             {
-                AnimatedProperty.Alpha => owner.GetBehaviour<IAnimatedAlpha>(),
-                AnimatedProperty.Color => owner.GetBehaviour<IAnimatedColor>(),
-                AnimatedProperty.Fill => owner.GetBehaviour<IAnimatedFill>(),
-                _ => owner.Transform,
-            };
-            if (target == null)
-            {
+                SceneObject? owner = FindByPath(track.Path);
                 PlatformLog.Warning(owner == null
                     ? $"The clip '{state.Clip.Name}' of the animator on '{SceneObject.Name}' finds nothing at '{track.Path}'."
                     : $"The clip '{state.Clip.Name}' of the animator on '{SceneObject.Name}' finds nothing that takes {track.Property} on '{owner.Name}'.");

@@ -5,7 +5,7 @@ namespace Engine.Rendering;
 /// <summary>The enabled instanced renderers of one mesh, drawn together in one instanced call.</summary>
 public sealed class InstanceGroup : IReadOnlyList<MeshRenderer>
 {
-    private readonly List<MeshRenderer> mRenderers = [];
+    private List<MeshRenderer> mRenderers = [];
 
     internal InstanceGroup()
     {
@@ -25,6 +25,17 @@ public sealed class InstanceGroup : IReadOnlyList<MeshRenderer>
     IEnumerator<MeshRenderer> IEnumerable<MeshRenderer>.GetEnumerator() => mRenderers.GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => mRenderers.GetEnumerator();
+
+    /// <summary>How many renderers the group holds before its list grows.</summary>
+    internal int Capacity => mRenderers.Capacity;
+
+    /// <summary>Moves this group's renderers into the storage of the empty <paramref name="spare"/>, which takes this one's.</summary>
+    internal void TakeStorageOf(InstanceGroup spare)
+    {
+        (mRenderers, spare.mRenderers) = (spare.mRenderers, mRenderers);
+        mRenderers.AddRange(spare.mRenderers);
+        spare.mRenderers.Clear();
+    }
 
     internal void Add(MeshRenderer renderer)
     {

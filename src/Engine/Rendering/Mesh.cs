@@ -6,7 +6,8 @@ namespace Engine.Rendering;
 /// <remarks>
 /// The world is right-handed and y-up, +z runs along the road. The primitives duplicate vertices per face, so
 /// every face is flat-shaded. A mesh holds at most <see cref="MAX_VERTICES"/> vertices: the backend indexes
-/// with 16 bits.
+/// with 16 bits. A mesh refilled in place (<see cref="Refill"/>) keeps arrays that may be longer than what it holds:
+/// <see cref="VertexCount"/> and <see cref="IndexCount"/> say how much of them is in use.
 /// </remarks>
 public sealed class Mesh
 {
@@ -20,7 +21,10 @@ public sealed class Mesh
         Normals = normals;
         Indices = indices;
         Colors = colors;
-        Validate();
+        VertexCount = vertices.Length;
+        IndexCount = indices.Length;
+        ValidateLengths();
+        ValidateIndices();
         RecalculateBounds();
     }
 
@@ -37,6 +41,12 @@ public sealed class Mesh
     /// <summary>Three per triangle, counter-clockwise seen from the front.</summary>
     public int[] Indices { get; private set; }
 
+    /// <summary>The vertices in use: the first this many of <see cref="Vertices"/>, <see cref="Normals"/> and <see cref="Colors"/>.</summary>
+    public int VertexCount { get; private set; }
+
+    /// <summary>The indices in use: the first this many of <see cref="Indices"/>.</summary>
+    public int IndexCount { get; private set; }
+
     /// <summary>Bumped on every change, so the backend uploads the mesh again.</summary>
     public int Version { get; private set; }
 
@@ -48,9 +58,7 @@ public sealed class Mesh
 
     public Vector3 BoundsSize => BoundsMax - BoundsMin;
 
-    public int VertexCount => Vertices.Length;
-
-    public int TriangleCount => Indices.Length / 3;
+    public int TriangleCount => IndexCount / 3;
 
     /// <summary>Replaces all the data at once.</summary>
     public void SetData(Vector3[] vertices, Vector3[] normals, int[] indices, Color[]? colors = null)
@@ -59,7 +67,60 @@ public sealed class Mesh
         Normals = normals;
         Indices = indices;
         Colors = colors;
-        Validate();
+        VertexCount = vertices.Length;
+        IndexCount = indices.Length;
+        ValidateLengths();
+        ValidateIndices();
+        MarkChanged();
+    }
+
+    /// <summary>
+    /// Replaces all the data with copies of the spans, written into the arrays the mesh has where they are long
+    /// enough (new ones only where they are not), so that a mesh made again with other geometry leaves no garbage.
+    /// </summary>
+    /// <param name="colors">One per vertex, or empty for white.</param>
+    public void Refill(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, ReadOnlySpan<int> indices, ReadOnlySpan<Color> colors, string name)
+    {
+        if (normals.Length != vertices.Length || (!colors.IsEmpty && colors.Length != vertices.Length))
+        {
+            throw new ArgumentException("A mesh needs one normal per vertex, and one colour per vertex or none.", nameof(normals));
+        }
+        if (Vertices.Length < vertices.Length)
+        {
+            Vertices = new Vector3[vertices.Length];
+        }
+        if (Normals.Length < vertices.Length)
+        {
+            Normals = new Vector3[vertices.Length];
+        }
+        if (Indices.Length < indices.Length)
+        {
+            Indices = new int[indices.Length];
+        }
+        if (colors.IsEmpty)
+        {
+            Colors = null;
+        }
+        else if (Colors == null || Colors.Length < colors.Length)
+        {
+            Colors = new Color[colors.Length];
+        }
+        vertices.CopyTo(Vertices);
+        normals.CopyTo(Normals);
+        indices.CopyTo(Indices);
+        colors.CopyTo(Colors);
+        VertexCount = vertices.Length;
+        IndexCount = indices.Length;
+        Name = name;
+        ValidateIndices();
+        MarkChanged();
+    }
+
+    /// <summary>Holds nothing from now on but keeps its arrays for a <see cref="Refill"/>; the backend lets go of its upload.</summary>
+    public void Empty()
+    {
+        VertexCount = 0;
+        IndexCount = 0;
         MarkChanged();
     }
 
@@ -70,7 +131,7 @@ public sealed class Mesh
         Version++;
     }
 
-    private void Validate()
+    private void ValidateLengths()
     {
         if (Vertices.Length > MAX_VERTICES)
         {
@@ -88,18 +149,31 @@ public sealed class Mesh
         {
             throw new ArgumentException("A mesh's index count must be a multiple of three.", nameof(Indices));
         }
-        foreach (int index in Indices)
+    }
+
+    private void ValidateIndices()
+    {
+        if (VertexCount > MAX_VERTICES)
         {
-            if ((uint)index >= (uint)Vertices.Length)
+            throw new ArgumentException($"A mesh holds at most {MAX_VERTICES} vertices, not {VertexCount}; split it with MeshBuilder.", nameof(Vertices));
+        }
+        if (IndexCount % 3 != 0)
+        {
+            throw new ArgumentException("A mesh's index count must be a multiple of three.", nameof(Indices));
+        }
+        for (int i = 0; i < IndexCount; i++)
+        {
+            int index = Indices[i];
+            if ((uint)index >= (uint)VertexCount)
             {
-                throw new ArgumentException($"The index {index} lies outside the {Vertices.Length} vertices.", nameof(Indices));
+                throw new ArgumentException($"The index {index} lies outside the {VertexCount} vertices.", nameof(Indices));
             }
         }
     }
 
     private void RecalculateBounds()
     {
-        if (Vertices.Length == 0)
+        if (VertexCount == 0)
         {
             BoundsMin = Vector3.Zero;
             BoundsMax = Vector3.Zero;
@@ -107,7 +181,7 @@ public sealed class Mesh
         }
         Vector3 min = Vertices[0];
         Vector3 max = Vertices[0];
-        foreach (Vector3 vertex in Vertices)
+        foreach (Vector3 vertex in Vertices.AsSpan(0, VertexCount))
         {
             min = Vector3.Min(min, vertex);
             max = Vector3.Max(max, vertex);

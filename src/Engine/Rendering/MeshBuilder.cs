@@ -50,7 +50,8 @@ public sealed class MeshBuilder
         Vector3[] vertices = mesh.Vertices;
         Vector3[] normals = mesh.Normals;
         Color[]? colors = mesh.Colors;
-        for (int i = 0; i < vertices.Length; i++)
+        int vertexCount = mesh.VertexCount;
+        for (int i = 0; i < vertexCount; i++)
         {
             Vector3 normal = Vector3.TransformNormal(normals[i], normalMatrix);
             float length = normal.Length();
@@ -61,8 +62,8 @@ public sealed class MeshBuilder
         }
         // A mirroring transform turns the faces inside out; swapping two corners turns them back.
         bool mirrored = transform.GetDeterminant() < 0f;
-        int[] indices = mesh.Indices;
-        if (SliceLength == 0f && vertices.Length <= mMaxVertices)
+        ReadOnlySpan<int> indices = mesh.Indices.AsSpan(0, mesh.IndexCount);
+        if (SliceLength == 0f && vertexCount <= mMaxVertices)
         {
             AddShared(indices, mirrored);
         }
@@ -92,6 +93,17 @@ public sealed class MeshBuilder
     public List<Mesh> Build(string name = "Merged")
     {
         var meshes = new List<Mesh>(mChunks.Count);
+        BuildInto(name, meshes, null);
+        return meshes;
+    }
+
+    /// <summary>
+    /// The merged meshes, as <see cref="Build"/> makes them, added to <paramref name="result"/>. While
+    /// <paramref name="spares"/> has meshes, each is written into one taken from there (the smallest that holds it,
+    /// else the biggest, grown), so merging again costs no new arrays once the spares are big enough.
+    /// </summary>
+    public void BuildInto(string name, List<Mesh> result, List<Mesh>? spares)
+    {
         for (int i = 0; i < mChunks.Count; i++)
         {
             Chunk chunk = mChunks[i];
@@ -100,9 +112,37 @@ public sealed class MeshBuilder
                 continue;
             }
             string chunkName = mChunks.Count == 1 ? name : name + "#" + i;
-            meshes.Add(new Mesh(chunk.Vertices.ToArray(), chunk.Normals.ToArray(), chunk.Indices.ToArray(), chunk.Colors.ToArray(), chunkName));
+            Mesh? spare = spares == null ? null : TakeSpare(spares, chunk.Vertices.Count, chunk.Indices.Count);
+            if (spare == null)
+            {
+                result.Add(new Mesh(chunk.Vertices.ToArray(), chunk.Normals.ToArray(), chunk.Indices.ToArray(), chunk.Colors.ToArray(), chunkName));
+            }
+            else
+            {
+                spare.Refill(chunk.Vertices.AsSpan(), chunk.Normals.AsSpan(), chunk.Indices.AsSpan(), chunk.Colors.AsSpan(), chunkName);
+                result.Add(spare);
+            }
         }
-        return meshes;
+    }
+
+    private static Mesh? TakeSpare(List<Mesh> spares, int vertices, int indices)
+    {
+        int best = -1;
+        int biggest = -1;
+        for (int i = 0; i < spares.Count; i++)
+        {
+            Mesh spare = spares[i];
+            int room = Math.Min(spare.Vertices.Length, spare.Colors?.Length ?? 0);
+            if (room >= vertices && spare.Indices.Length >= indices && (best < 0 || room < spares[best].Vertices.Length))
+            {
+                best = i;
+            }
+            if (biggest < 0 || spare.Vertices.Length > spares[biggest].Vertices.Length)
+            {
+                biggest = i;
+            }
+        }
+        return SpareLists.TakeAt(spares, best >= 0 ? best : biggest);
     }
 
     /// <summary>Empties the builder and gives its storage back for the next builder.</summary>
@@ -124,7 +164,7 @@ public sealed class MeshBuilder
         return Matrix4x4.Invert(transform, out Matrix4x4 inverse) ? Matrix4x4.Transpose(inverse) : transform;
     }
 
-    private void AddShared(int[] indices, bool mirrored)
+    private void AddShared(ReadOnlySpan<int> indices, bool mirrored)
     {
         Chunk chunk = ChunkWithRoomFor(mCorners.Count);
         int first = chunk.Vertices.Count;

@@ -141,6 +141,10 @@ public sealed class ParticleEmitter : Renderer
         }
     }
 
+    /// <summary>Makes the particle pool now, as the first emission would: an effect readied with its pooled object
+    /// then costs nothing when it first plays.</summary>
+    public void Reserve() => EnsurePool();
+
     protected internal override void Awake()
     {
         if (!mHasSeed)

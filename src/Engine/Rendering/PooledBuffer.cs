@@ -24,6 +24,9 @@ internal sealed class PooledBuffer<T>
         mItems[Count++] = item;
     }
 
+    /// <summary>The items added, in the buffer's own storage (valid until the buffer changes).</summary>
+    public ReadOnlySpan<T> AsSpan() => mItems.AsSpan(0, Count);
+
     /// <summary>The items added, in an array of their own.</summary>
     public T[] ToArray() => mItems.AsSpan(0, Count).ToArray();
 

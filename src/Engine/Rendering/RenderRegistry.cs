@@ -4,7 +4,7 @@ namespace Engine.Rendering;
 public sealed class RenderRegistry
 {
     private readonly Dictionary<Mesh, InstanceGroup> mGroupsByMesh = new(ReferenceEqualityComparer.Instance);
-    private readonly Stack<InstanceGroup> mSpareGroups = new();
+    private readonly List<InstanceGroup> mSpareGroups = [];
     private uint mSeedCounter;
 
     /// <summary>The registry of the running engine.</summary>
@@ -103,11 +103,15 @@ public sealed class RenderRegistry
     {
         if (!mGroupsByMesh.TryGetValue(mesh, out InstanceGroup? group))
         {
-            group = mSpareGroups.Count > 0 ? mSpareGroups.Pop() : new InstanceGroup();
+            group = TakeSpareGroup() ?? new InstanceGroup();
             group.Mesh = mesh;
             group.Index = InstanceGroups.Count;
             mGroupsByMesh.Add(mesh, group);
             InstanceGroups.Items.Add(group);
+        }
+        if (group.Count == group.Capacity)
+        {
+            MakeRoom(group);
         }
         group.Add(renderer);
     }
@@ -132,6 +136,34 @@ public sealed class RenderRegistry
         moved.Index = group.Index;
         groups.RemoveAt(last);
         group.Mesh = null!;
-        mSpareGroups.Push(group);
+        mSpareGroups.Add(group);
+    }
+
+    // A full group moves into the storage of a roomier spare group rather than growing its own.
+    private void MakeRoom(InstanceGroup group)
+    {
+        for (int i = 0; i < mSpareGroups.Count; i++)
+        {
+            if (mSpareGroups[i].Capacity > group.Count)
+            {
+                group.TakeStorageOf(mSpareGroups[i]);
+                return;
+            }
+        }
+    }
+
+    // The least roomy spare group for a new mesh: the roomy ones stay spare for a group that fills up (MakeRoom),
+    // so the room grown once for a crowd of parts serves whichever mesh has the crowd next.
+    private InstanceGroup? TakeSpareGroup()
+    {
+        int taken = -1;
+        for (int i = 0; i < mSpareGroups.Count; i++)
+        {
+            if (taken < 0 || mSpareGroups[i].Capacity < mSpareGroups[taken].Capacity)
+            {
+                taken = i;
+            }
+        }
+        return SpareLists.TakeAt(mSpareGroups, taken);
     }
 }

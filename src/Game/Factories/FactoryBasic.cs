@@ -157,6 +157,18 @@ public class FactoryBasic<DT, PT> : IFactory<PT, string>
     }
 
     /// <summary>
+    /// Destroys every waiting object of the template <paramref name="templateName"/> and forgets that it was
+    /// prepared, so the next <see cref="Prepare"/> of it makes them again (a biome let go of).
+    /// </summary>
+    /// <remarks>Call it while none of them is in use, as <see cref="Prepare"/>.</remarks>
+    public void ReleaseTemplate(string templateName)
+    {
+        Plant.Release(templateName, 0);
+        mPrepared.Remove(templateName);
+        mNeeded.Remove(templateName);
+    }
+
+    /// <summary>
     /// A fresh object of the record keyed <paramref name="type"/>, made from its template outside the pool and inactive,
     /// for reading what the template holds (making it also makes whatever the template shares between its objects);
     /// the caller destroys it. Null without such a record or template.

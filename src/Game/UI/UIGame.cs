@@ -151,6 +151,8 @@ public sealed class UIGame : Window
         LevelText.Value = LevelTitle();
         mIntro?.Dispose();
         float dragTimer = INTRO_DRAG_SECONDS;
+        // Made with the show, so that the first drag of the race builds nothing.
+        IActSet hide = sequencer.Hide();
         mIntro = Act.Sequence()
             .Delay(INTRO_SECONDS)
             .Update(() =>
@@ -161,7 +163,7 @@ public sealed class UIGame : Window
             })
             .Action(() =>
             {
-                sequencer.Hide().Run();
+                hide.Start();
                 ServiceAnalytics.Instance.TutorialJump();
                 TutorialAnimator.SetTrigger(TUTORIAL_HIDE);
             })

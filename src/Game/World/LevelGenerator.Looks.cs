@@ -10,6 +10,7 @@ namespace Game.World;
 public sealed partial class LevelGenerator
 {
     private readonly List<string> mLooksAhead = [];
+    private Action<string>? mLetGoOfSegments;
     private bool mAreFirstLooksPlanned;
 
     /// <summary>
@@ -65,13 +66,16 @@ public sealed partial class LevelGenerator
     }
 
     // A level is made: the looks of biomes other than its own and the one of the special level offered at its index
-    // go (the player may enter that one next), and the special level's missing looks are merged step by step.
+    // go (the player may enter that one next), and the special level's missing looks are merged step by step. The
+    // segments of a look that goes are destroyed with it (none is on the road while a level is made), and its
+    // meshes are kept for the next biome's looks to be merged into.
     private void KeepLevelLooks()
     {
         mAreFirstLooksPlanned = true;
         mLooksAhead.Clear();
         string? special = LevelTables.FindSpecialLevel(mSpecialLevels, LevelIndex.Value)?.Biome;
-        RoadMeshes.Current.KeepLooksOf(BiomePrefix, special);
+        mLetGoOfSegments ??= FactoryRoadSegment.ReleaseTemplate;
+        RoadMeshes.Current.KeepLooksOf(BiomePrefix, special, mLetGoOfSegments);
         PlanLooksOf(special);
     }
 }

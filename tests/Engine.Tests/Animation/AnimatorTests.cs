@@ -285,6 +285,36 @@ public sealed class AnimatorTests : IDisposable
         Assert.InRange(target.Alpha, 0f, 1f);
     }
 
+    [Fact]
+    public void AStateEnteredForTheFirstTimeLongAfterTheFirstPlayFindsItsTargetsWithoutAllocating()
+    {
+        mRoot.AddBehaviour<Target>();
+        SceneObject arm = Child(mRoot, "Arm");
+        mAnimator.AddState("Ride", Clip("Ride", 0.5f).Looping().Alpha("", (0f, 1f), (0.5f, 1f)));
+        mAnimator.AddState("Jump", Clip("Jump", 0.5f).Scale("Arm", (0f, 1f), (0.5f, 2f)).Alpha("", (0f, 0.5f), (0.5f, 1f)));
+        // A track whose target is made only later: found, and warned about, on the state's own entry.
+        mAnimator.AddState("Wave", Clip("Wave", 0.5f).Scale("Arm/Hand", (0f, 1f), (0.5f, 2f)));
+        mAnimator.AddTransitionFromAnyState("Jump").WhenTrigger("Jump");
+        mAnimator.AddTransitionFromAnyState("Wave").WhenTrigger("Wave");
+        mHost.RunFor(Seconds(1));
+
+        mAnimator.SetTrigger("Jump");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        mHost.Step();
+        mHost.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("Jump", mAnimator.CurrentStateName);
+        Assert.Equal(0, allocated);
+        Assert.True(arm.Transform.LocalScale.X > 1f);
+        Assert.Empty(mWarnings);
+        SceneObject hand = Child(arm, "Hand");
+        mAnimator.SetTrigger("Wave");
+        mHost.RunFor(Seconds(0.25));
+        Assert.True(hand.Transform.LocalScale.X > 1f);
+        Assert.Empty(mWarnings);
+    }
+
     private static AnimationClipBuilder Clip(string name, float length) => AnimationClip.Build(name, length);
 
     private static SceneObject Child(SceneObject parent, string name)

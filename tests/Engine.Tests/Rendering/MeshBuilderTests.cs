@@ -27,6 +27,47 @@ public sealed class MeshBuilderTests
         Assert.Equal(new Vector3(1f, 0f, 5f), merged.Vertices[25]);
     }
 
+    [Theory]
+    // A spare too small for the merge grows; a bigger one keeps its arrays and holds the merge in their start.
+    [InlineData(1)]
+    [InlineData(400)]
+    public void AMergeWrittenIntoASpareMeshHoldsWhatANewMeshWould(int spareBoxes)
+    {
+        static MeshBuilder Boxes(int count, Color color)
+        {
+            var builder = new MeshBuilder();
+            for (int i = 0; i < count; i++)
+            {
+                builder.Add(Primitives.Box(Vector3.One), Matrix4x4.CreateTranslation(i, 0f, 0f), color);
+            }
+            return builder;
+        }
+        Mesh spare = Assert.Single(Boxes(spareBoxes, Color.Black).Build());
+        Vector3[] spareVertices = spare.Vertices;
+        int version = spare.Version;
+        Mesh expected = Assert.Single(Boxes(100, Color.White).Build("Expected"));
+        List<Mesh> spares = [spare];
+        var merged = new List<Mesh>();
+
+        Boxes(100, Color.White).BuildInto("Refilled", merged, spares);
+
+        Assert.Same(spare, Assert.Single(merged));
+        Assert.Empty(spares);
+        Assert.Equal("Refilled", spare.Name);
+        Assert.Equal(spareBoxes >= 100, ReferenceEquals(spareVertices, spare.Vertices));
+        Assert.True(spare.Version > version);
+        Assert.Equal((expected.VertexCount, expected.IndexCount), (spare.VertexCount, spare.IndexCount));
+        Assert.Equal((expected.BoundsMin, expected.BoundsMax), (spare.BoundsMin, spare.BoundsMax));
+        Assert.Equal(expected.Vertices, spare.Vertices[..spare.VertexCount]);
+        Assert.Equal(expected.Normals, spare.Normals[..spare.VertexCount]);
+        Assert.Equal(expected.Colors, spare.Colors![..spare.VertexCount]);
+        Assert.Equal(expected.Indices, spare.Indices[..spare.IndexCount]);
+        // Merged into again, a mesh holding less than its arrays does is copied by its counts, not its arrays.
+        var copy = new MeshBuilder();
+        copy.Add(spare, Matrix4x4.Identity);
+        Assert.Equal(expected.VertexCount, Assert.Single(copy.Build()).VertexCount);
+    }
+
     [Fact]
     public void AMeshBuiltKeepsItsGeometryWhenTheClearedBuildersStorageIsReused()
     {

@@ -4,6 +4,7 @@ using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
 
+[Collection(MeasurementCollection.NAME)]
 public sealed class ParticleEmitterTests
 {
     [Fact]
@@ -18,6 +19,25 @@ public sealed class ParticleEmitterTests
         Assert.Throws<InvalidOperationException>(() => emitter.Capacity = 20);
         emitter.Emit(5);
         Assert.Equal(10, emitter.AliveCount);
+    }
+
+    [Fact]
+    public void AReservedEmittersFirstBurstAllocatesNothingAndItsCapacityIsThenFixed()
+    {
+        using var host = new HeadlessHost();
+        var emitter = new ParticleEmitter { Capacity = 32, EmissionRate = 0f, Lifetime = 1f };
+        new SceneObject("Splinters").Attach(emitter);
+        emitter.Reserve();
+        host.Run(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        emitter.Emit(24);
+        host.Run(2);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(24, emitter.AliveCount);
+        Assert.Throws<InvalidOperationException>(() => emitter.Capacity = 64);
     }
 
     [Fact]

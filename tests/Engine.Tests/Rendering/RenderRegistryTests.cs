@@ -105,6 +105,48 @@ public sealed class RenderRegistryTests : IDisposable
     }
 
     [Fact]
+    public void AGroupLetGoOfKeepsItsRoomForTheNextMeshWithManyInstances()
+    {
+        Mesh[] meshes = [Primitives.Box(Vector3.One), Primitives.Sphere(0.3f), Primitives.Cylinder(0.5f, 0.1f)];
+        MeshRenderer[] renderers = new MeshRenderer[200];
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            renderers[i] = new SceneObject("Piece").AddBehaviour<MeshRenderer>();
+            renderers[i].Instanced = true;
+            renderers[i].SceneObject.SetActive(false);
+        }
+        // One mesh with a crowd and one with a single piece go, one after the other, as parts of a road do.
+        void Show(Mesh crowd, Mesh single)
+        {
+            foreach (MeshRenderer renderer in renderers)
+            {
+                renderer.SceneObject.SetActive(false);
+            }
+            renderers[0].Mesh = single;
+            renderers[0].SceneObject.SetActive(true);
+            for (int i = 1; i < renderers.Length; i++)
+            {
+                renderers[i].Mesh = crowd;
+                renderers[i].SceneObject.SetActive(true);
+            }
+        }
+        // Every mesh seen once, and the room for one crowd grown once.
+        Show(meshes[0], meshes[1]);
+        Show(meshes[1], meshes[2]);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 2; round < 9; round++)
+        {
+            Show(meshes[round % 3], meshes[(round + 1) % 3]);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(renderers.Length - 1, GroupOf(meshes[2])!.Count);
+        Assert.Single(GroupOf(meshes[0])!);
+    }
+
+    [Fact]
     public void CamerasAreOrderedByDepthAndMainIsTheMarkedOne()
     {
         Camera world = new SceneObject("World").AddBehaviour<Camera>();

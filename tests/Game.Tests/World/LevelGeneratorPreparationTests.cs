@@ -124,7 +124,7 @@ public sealed class LevelGeneratorPreparationTests
     [InlineData(1, new[] { "Forest_A" })]
     // A plain level offering a special level of the biome: the player may enter it next.
     [InlineData(2, new[] { "Forest_A" })]
-    public void ALevelKeepsOnlyTheLooksOfItsBiomeAndOfTheSpecialLevelOfferedWithIt(int levelIndex, string[] kept)
+    public void ALevelKeepsOnlyTheLooksOfItsBiomeAndOfTheSpecialLevelOfferedWithItAndKeepsTheOthersMeshesAsSpares(int levelIndex, string[] kept)
     {
         using var world = new LevelGeneratorWorld(
             LevelGeneratorWorld.Levels(
@@ -132,17 +132,20 @@ public sealed class LevelGeneratorPreparationTests
                 LevelGeneratorWorld.Row("Woods", 600, 600, 1, LevelGeneratorWorld.BIOME),
                 LevelGeneratorWorld.Row("Field", 600, 600, 1)),
             LevelGeneratorWorld.SpecialLevels("2," + LevelGeneratorWorld.Row("Den", 800, 800, 1, LevelGeneratorWorld.BIOME, LevelGeneratorWorld.BOSS)));
-        Mesh look = Primitives.Box(Vector3.One);
+        var look = new MeshBuilder();
+        look.Add(Primitives.Box(Vector3.One), Matrix4x4.Identity);
         string[] looks = ["Forest_A", "Desert_A"];
         foreach (string name in looks)
         {
-            RoadMeshes.Current.AddLook(name, [look]);
+            RoadMeshes.Current.AddLook(name, look);
         }
         world.LevelIndex.Value = levelIndex;
 
         world.Generator.Restart(showHUD: false, backToLobby: true, deactivateMagnet: false, demoLevel: true, LevelTypes.Regular);
 
         Assert.Equal(kept, looks.Where(static name => RoadMeshes.Current.TryGetLook(name, out _)));
+        // No segment of a look let go of is on the road while a level is made, so its meshes wait for the next merge.
+        Assert.Equal(looks.Length - kept.Length, RoadMeshes.Current.SpareCount);
     }
 
     [Fact]

@@ -12,8 +12,10 @@ namespace Game.Templates.Road;
 public sealed class RoadMeshes
 {
     private readonly Dictionary<string, Mesh> mShared = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, IReadOnlyList<Mesh>> mLooks = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<Mesh>> mLooks = new(StringComparer.Ordinal);
     private readonly List<string> mReleasing = [];
+    private readonly List<Mesh> mSpares = [];
+    private readonly Stack<List<Mesh>> mSpareLists = [];
 
     /// <summary>The meshes of the current engine.</summary>
     public static RoadMeshes Current => Runtime.Current.GetLocal<RoadMeshes>();
@@ -38,17 +40,39 @@ public sealed class RoadMeshes
     /// <summary>How many merged looks are kept.</summary>
     public int LookCount => mLooks.Count;
 
-    /// <summary>The merged look of the segment template <paramref name="templateName"/>, when it was made already.</summary>
-    public bool TryGetLook(string templateName, out IReadOnlyList<Mesh> look) => mLooks.TryGetValue(templateName, out look!);
+    /// <summary>Meshes of looks let go of, kept for the next looks to be merged into.</summary>
+    public int SpareCount => mSpares.Count;
 
-    public void AddLook(string templateName, IReadOnlyList<Mesh> look) => mLooks[templateName] = look;
+    /// <summary>The merged look of the segment template <paramref name="templateName"/>, when it was made already.</summary>
+    public bool TryGetLook(string templateName, out IReadOnlyList<Mesh> look)
+    {
+        bool found = mLooks.TryGetValue(templateName, out List<Mesh>? meshes);
+        look = meshes!;
+        return found;
+    }
+
+    /// <summary>
+    /// Keeps the merge of <paramref name="look"/> as the look of <paramref name="templateName"/>, written into spare
+    /// meshes while there are any (see <see cref="KeepLooksOf"/>), else into new ones.
+    /// </summary>
+    public void AddLook(string templateName, MeshBuilder look)
+    {
+        List<Mesh> meshes = mSpareLists.Count > 0 ? mSpareLists.Pop() : new List<Mesh>(1);
+        look.BuildInto(templateName, meshes, mSpares);
+        mLooks[templateName] = meshes;
+    }
 
     /// <summary>
     /// Lets go of the looks of every biome but <paramref name="biome"/> and <paramref name="otherBiome"/> (none for
     /// null): a look is a biome's template ("Forest_Ramp"), and its meshes go once no segment of it is pooled any more
     /// (the renderers hold them, and so their uploads).
     /// </summary>
-    public void KeepLooksOf(string? biome, string? otherBiome = null)
+    /// <param name="letGo">
+    /// When given, called with each template whose look goes, to destroy whatever still shows that look (its pooled
+    /// segments); the look's meshes are then kept as spares, and the looks merged next are written into them, so a
+    /// change of biome costs no new mesh arrays once the spares have grown to the biggest biome.
+    /// </param>
+    public void KeepLooksOf(string? biome, string? otherBiome = null, Action<string>? letGo = null)
     {
         string? prefix = biome == null ? null : ContentNames.BiomeTemplate(biome, string.Empty);
         string? otherPrefix = otherBiome == null ? null : ContentNames.BiomeTemplate(otherBiome, string.Empty);
@@ -62,7 +86,18 @@ public sealed class RoadMeshes
         }
         foreach (string name in mReleasing)
         {
-            mLooks.Remove(name);
+            mLooks.Remove(name, out List<Mesh>? look);
+            if (letGo != null)
+            {
+                letGo(name);
+                foreach (Mesh mesh in look!)
+                {
+                    mesh.Empty();
+                }
+                mSpares.AddRange(look);
+                look!.Clear();
+                mSpareLists.Push(look);
+            }
         }
         mReleasing.Clear();
     }

@@ -239,7 +239,7 @@ internal sealed class SegmentBuilder
         if (mLook != null)
         {
             Scenery.AddBase(this, ViewStart, Length);
-            RoadMeshes.Current.AddLook(TemplateName, mLook.Build(TemplateName));
+            RoadMeshes.Current.AddLook(TemplateName, mLook);
             mLook.Clear();
         }
         // A segment built only to be read has no look when its template's look was not made yet.

@@ -60,16 +60,16 @@ public static class SkinIcons
     {
         Matrix4x4 view = Matrix4x4.CreateRotationY(yawDegrees * MathF.PI / 180f) * Matrix4x4.CreateRotationX(pitchDegrees * MathF.PI / 180f);
         Vector3[] vertices = mesh.Vertices;
-        var turned = new Vector3[vertices.Length];
+        var turned = new Vector3[mesh.VertexCount];
         Vector3 min = new(float.MaxValue);
         Vector3 max = new(float.MinValue);
-        for (int i = 0; i < vertices.Length; i++)
+        for (int i = 0; i < mesh.VertexCount; i++)
         {
             turned[i] = Vector3.Transform(vertices[i], view);
             min = Vector3.Min(min, turned[i]);
             max = Vector3.Max(max, turned[i]);
         }
-        if (vertices.Length == 0)
+        if (mesh.VertexCount == 0)
         {
             return;
         }
@@ -78,8 +78,8 @@ public static class SkinIcons
         var cell = new Vector2(width, height) * 0.5f;
 
         int[] indices = mesh.Indices;
-        var faces = new List<(float Depth, int First)>(indices.Length / 3);
-        for (int t = 0; t + 2 < indices.Length; t += 3)
+        var faces = new List<(float Depth, int First)>(mesh.IndexCount / 3);
+        for (int t = 0; t + 2 < mesh.IndexCount; t += 3)
         {
             Vector3 normal = FaceNormal(mesh, view, turned, indices, t);
             // The camera looks down -z: faces turned away are hidden behind the others anyway.

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Frame;
 using Engine;
 using Engine.Animation;
 using Engine.UI;
@@ -18,6 +18,6 @@ public sealed class CoinsNotification : Behaviour
     public void Show(string message, int coinsAmount)
     {
         Animator.SetTrigger(SHOW);
-        CoinsText.Value = "+" + coinsAmount.ToString(CultureInfo.InvariantCulture);
+        CoinsText.Value = coinsAmount.GainText();
     }
 }

@@ -88,5 +88,12 @@ public abstract class SegmentPartSpawnable : Behaviour, IResetable, IPreparable
         mIsCollected = true;
         SceneObject.GetBehavioursInChildren(mRenderers, includeInactive: true);
         mCollider = SceneObject.GetBehaviour<BoxCollider>();
+        // Its effects (a burst of splinters) get their particles with the part, not on their first burst in a race.
+        var emitters = new List<ParticleEmitter>();
+        SceneObject.GetBehavioursInChildren(emitters, includeInactive: true);
+        foreach (ParticleEmitter emitter in emitters)
+        {
+            emitter.Reserve();
+        }
     }
 }

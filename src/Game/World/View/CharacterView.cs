@@ -58,7 +58,7 @@ public sealed class CharacterView : Behaviour
     private readonly Action mOnCollided;
     private readonly Action<bool> mOnRidingOnEdge;
     private readonly Action mOnDying;
-    private readonly string?[] mPlaceLabels = new string?[LevelGenerator.UNFINISHED_PLACE + 2];
+    private string?[] mPlaceLabels = [];
 
     // The body this view wears, by template: worn again in the next race it is shown again, in its first pose, not built anew.
     private readonly Dictionary<string, SceneObject> mBodies = new(StringComparer.Ordinal);
@@ -364,9 +364,9 @@ public sealed class CharacterView : Behaviour
         if (!ReferenceEquals(mLabelledName, character.Name))
         {
             mLabelledName = character.Name;
-            Array.Clear(mPlaceLabels);
+            mPlaceLabels = SceneObject.Runtime.GetLocal<PlaceLabels>().Of(character.Name);
         }
-        // Overtakes change the label many times a race: each place's text is made once per name.
+        // Overtakes change the label many times a race: each place's text is made once per name, for every race.
         bool isKept = place >= 0 && place < mPlaceLabels.Length;
         string? label = isKept ? mPlaceLabels[place] : null;
         if (label == null)
@@ -458,5 +458,21 @@ public sealed class CharacterView : Behaviour
         }
         mAnimator.SetBool(IS_WIN, mCharacter.IsSpecialLevel ? place == 1 : place <= 3);
         mAnimator.SetTrigger(FINISHED);
+    }
+
+    // The place labels of the bots' names, kept for the run: the same names race again and again.
+    private sealed class PlaceLabels
+    {
+        private readonly Dictionary<string, string?[]> mByName = new(StringComparer.Ordinal);
+
+        public string?[] Of(string name)
+        {
+            if (!mByName.TryGetValue(name, out string?[]? labels))
+            {
+                labels = new string?[LevelGenerator.UNFINISHED_PLACE + 2];
+                mByName.Add(name, labels);
+            }
+            return labels;
+        }
     }
 }

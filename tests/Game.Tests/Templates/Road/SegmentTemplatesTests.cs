@@ -193,6 +193,41 @@ public sealed class SegmentTemplatesTests : IDisposable
         Assert.Equal(before.Colors, after.Colors);
     }
 
+    [Fact]
+    public void TheMeshesOfLooksLetGoOfTakeTheNextBiomesLooksWithTheGeometryOfNewOnes()
+    {
+        // Candy's looks as a first merge makes them, copied: their meshes are let go of below.
+        RoadTemplates.PrepareLooks(mScene.Templates, "Candy");
+        Dictionary<string, (Vector3[] Vertices, Color[] Colors, int[] Indices)> fresh = ContentNames.SegmentTemplates.ToDictionary(
+            static kind => kind,
+            static kind => LookOf(ContentNames.BiomeTemplate("Candy", kind)) is var mesh
+                ? (mesh.Vertices[..mesh.VertexCount], mesh.Colors![..mesh.VertexCount], mesh.Indices[..mesh.IndexCount])
+                : default);
+        RoadMeshes.Current.KeepLooksOf("Snow");
+        RoadTemplates.PrepareLooks(mScene.Templates, "Snow");
+        Assert.Equal(0, RoadMeshes.Current.SpareCount);
+        HashSet<Mesh> snow = [.. ContentNames.SegmentTemplates.Select(static kind => LookOf(ContentNames.BiomeTemplate("Snow", kind)))];
+        var letGo = new List<string>();
+
+        RoadMeshes.Current.KeepLooksOf("Candy", letGo: letGo.Add);
+
+        Assert.Equal(ContentNames.SegmentTemplates.Select(static kind => ContentNames.BiomeTemplate("Snow", kind)).Order(), letGo.Order());
+        Assert.Equal(snow.Count, RoadMeshes.Current.SpareCount);
+        // Held as spares, they hold nothing to draw (the window lets go of their uploads).
+        Assert.All(snow, static mesh => Assert.Equal((0, 0), (mesh.VertexCount, mesh.IndexCount)));
+        RoadTemplates.PrepareLooks(mScene.Templates, "Candy");
+        Assert.Equal(0, RoadMeshes.Current.SpareCount);
+        foreach (string kind in ContentNames.SegmentTemplates)
+        {
+            Mesh mesh = LookOf(ContentNames.BiomeTemplate("Candy", kind));
+            Assert.Contains(mesh, snow);
+            Assert.Equal(ContentNames.BiomeTemplate("Candy", kind), mesh.Name);
+            Assert.Equal(fresh[kind].Vertices, mesh.Vertices[..mesh.VertexCount]);
+            Assert.Equal(fresh[kind].Colors, mesh.Colors![..mesh.VertexCount]);
+            Assert.Equal(fresh[kind].Indices, mesh.Indices[..mesh.IndexCount]);
+        }
+    }
+
     [Theory]
     [InlineData("Snow", null, new[] { "Snow" })]
     [InlineData("Snow", "Candy", new[] { "Snow", "Candy" })]
@@ -284,6 +319,9 @@ public sealed class SegmentTemplatesTests : IDisposable
             }
         }
     }
+
+    private static Mesh LookOf(string templateName) =>
+        RoadMeshes.Current.TryGetLook(templateName, out IReadOnlyList<Mesh> look) ? Assert.Single(look) : throw new InvalidOperationException("No look of " + templateName);
 
     private static Mesh Look(SceneObject segment) =>
         segment.GetBehavioursInChildren<MeshRenderer>().First(static renderer => !renderer.Instanced).Mesh!;

@@ -1,0 +1,79 @@
+using Frame.Signals;
+using Game.Race;
+using Game.UI;
+using Game.World;
+
+namespace Game.Tests;
+
+/// <summary>
+/// The whole game, autoplayed through its menus, races, results and saves by the built-in pilots, replays one level:
+/// once the first races have built what a race of it needs, every step of a race, from the step after the race
+/// screen comes up to the step before the player's finish, allocates nothing.
+/// </summary>
+[Collection(MeasurementCollection.NAME)]
+public sealed class GameLoopAllocationTests : IDisposable
+{
+    private const int WARM_UP_RACES = 3;
+    private const int MEASURED_RACES = 3;
+
+    /// <summary>The most a race of the level takes, with the menus between two races.</summary>
+    private const int STEPS_PER_RACE = 6_000;
+
+    private readonly GameFixture mGame = new();
+
+    public void Dispose() => mGame.Dispose();
+
+    [Fact]
+    public void ALevelRacedAgainAllocatesNothingFromTheRaceScreenToTheFinish()
+    {
+        mGame.Seed = 1;
+        mGame.Start();
+        MenuPilot pilot = Bendrace.GameFigures.StartPilots(mGame.Root);
+        bool isRaceScreen = false;
+        pilot.ScreenChanged += screen => isRaceScreen = screen == nameof(UIGame);
+        int races = 0;
+        mGame.Container.Resolve<LevelEvents>()!.Ended += (_, _, _) => races++;
+        IParameter<int> level = mGame.Container.Resolve<IParameter<int>>(ParameterNames.LEVEL_INDEX)!;
+        IParameter<int> seed = mGame.Container.Resolve<IParameter<int>>(ParameterNames.LEVEL_SEED)!;
+        IParameter<int> coins = mGame.Container.Resolve<IParameter<int>>(ParameterNames.USER_COINS)!;
+        var allocating = new List<(int Step, long Bytes)>();
+        int measuredSteps = 0;
+        int raceOnScreen = -1;
+
+        // The same level and seed every race (a win would move on), and no coins to shop with (a skin bought is a
+        // new rider to build).
+        for (int step = 1; races < WARM_UP_RACES + MEASURED_RACES && step <= (WARM_UP_RACES + MEASURED_RACES) * STEPS_PER_RACE; step++)
+        {
+            level.Value = 5;
+            seed.Value = 7;
+            coins.Value = 0;
+            // A step counts when the race screen was up before it, in the race that brought it up.
+            bool counts = isRaceScreen && raceOnScreen == races && races >= WARM_UP_RACES;
+            int racesBefore = races;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            mGame.Host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (counts && races == racesBefore)
+            {
+                measuredSteps++;
+                if (bytes != 0)
+                {
+                    allocating.Add((step, bytes));
+                }
+            }
+            if (!isRaceScreen)
+            {
+                raceOnScreen = -1;
+            }
+            else if (raceOnScreen < 0)
+            {
+                raceOnScreen = races;
+            }
+        }
+
+        Assert.Equal(WARM_UP_RACES + MEASURED_RACES, races);
+        // Each race measured is more than its start: a race of the level lasts about 50 s.
+        Assert.InRange(measuredSteps, MEASURED_RACES * 1_500, MEASURED_RACES * STEPS_PER_RACE);
+        Assert.Empty(allocating);
+    }
+}
