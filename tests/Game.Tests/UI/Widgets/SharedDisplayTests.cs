@@ -7,6 +7,8 @@ using Game.UI.Widgets;
 
 namespace Game.Tests.UI.Widgets;
 
+// One test counts the bytes a burst of coins allocates.
+[Collection(MeasurementCollection.NAME)]
 public sealed class SharedDisplayTests : IDisposable
 {
     // Every coin has landed once the longest spawn wait, fly wait and flight are over.
