@@ -76,7 +76,7 @@ internal sealed partial class WorldRenderer : IDisposable
 
         // The camera mirrors x so the world's +x shows on the right: outside faces arrive clockwise.
         Rlgl.SetCullFace(CULL_FRONT);
-        DrawMeshes(registry, camera.CullingMask);
+        DrawMeshes(registry, camera.CullingMask, Sight.Of(camera, settings));
         DrawInstanced(registry);
         // Ribbons and quads show both sides; culling is read when the batch is drawn, so it stays off until then.
         Rl.BeginShaderMode(mBatchShader.Shader);
@@ -100,7 +100,7 @@ internal sealed partial class WorldRenderer : IDisposable
         mBatchShader.Dispose();
     }
 
-    private void DrawMeshes(RenderRegistry registry, int cullingMask)
+    private void DrawMeshes(RenderRegistry registry, int cullingMask, in Sight sight)
     {
         IReadOnlyList<MeshRenderer> renderers = registry.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -112,6 +112,11 @@ internal sealed partial class WorldRenderer : IDisposable
                 continue;
             }
             if (renderer.Instanced || (cullingMask & (1 << renderer.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+            // Merged scenery comes in bands along the road: those behind the camera or past the fog stay out.
+            if (renderer.GetWorldBounds(out Vector3 min, out Vector3 max) && sight.Misses(min, max))
             {
                 continue;
             }
