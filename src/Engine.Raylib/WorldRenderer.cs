@@ -76,8 +76,9 @@ internal sealed partial class WorldRenderer : IDisposable
 
         // The camera mirrors x so the world's +x shows on the right: outside faces arrive clockwise.
         Rlgl.SetCullFace(CULL_FRONT);
-        DrawMeshes(registry, camera.CullingMask);
-        DrawInstanced(registry);
+        Sight sight = Sight.Of(camera, settings);
+        DrawMeshes(registry, camera.CullingMask, sight);
+        DrawInstanced(registry, sight);
         // Ribbons and quads show both sides; culling is read when the batch is drawn, so it stays off until then.
         Rl.BeginShaderMode(mBatchShader.Shader);
         Rlgl.DisableBackfaceCulling();
@@ -100,7 +101,7 @@ internal sealed partial class WorldRenderer : IDisposable
         mBatchShader.Dispose();
     }
 
-    private void DrawMeshes(RenderRegistry registry, int cullingMask)
+    private void DrawMeshes(RenderRegistry registry, int cullingMask, in Sight sight)
     {
         IReadOnlyList<MeshRenderer> renderers = registry.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -112,6 +113,11 @@ internal sealed partial class WorldRenderer : IDisposable
                 continue;
             }
             if (renderer.Instanced || (cullingMask & (1 << renderer.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+            // Merged scenery comes in bands along the road: those behind the camera or past the fog stay out.
+            if (renderer.GetWorldBounds(out Vector3 min, out Vector3 max) && sight.Misses(min, max))
             {
                 continue;
             }
@@ -130,7 +136,7 @@ internal sealed partial class WorldRenderer : IDisposable
         DrawCalls++;
     }
 
-    private void DrawInstanced(RenderRegistry registry)
+    private void DrawInstanced(RenderRegistry registry, in Sight sight)
     {
         IReadOnlyList<InstanceGroup> groups = registry.InstanceGroups;
         for (int g = 0; g < groups.Count; g++)
@@ -140,7 +146,7 @@ internal sealed partial class WorldRenderer : IDisposable
             for (int i = 0; i < group.Count && count < MAX_INSTANCES; i++)
             {
                 MeshRenderer renderer = group[i];
-                if (!renderer.SceneObject.ActiveInHierarchy)
+                if (!renderer.SceneObject.ActiveInHierarchy || renderer.GetWorldBounds(out Vector3 min, out Vector3 max) && sight.Misses(min, max))
                 {
                     continue;
                 }

@@ -8,7 +8,9 @@ namespace Engine.Rendering;
 /// the builder's vertex limit (the backend indexes with 16 bits). With <see cref="SliceLength"/> set, every
 /// triangle is also cut at the planes z = k × SliceLength in the merged space, so long surfaces have vertices
 /// along the road and the per-vertex bend curves them smoothly; a cut edge is cut at exactly the same point
-/// from both of its faces, so the bent surface has no cracks.
+/// from both of its faces, so the bent surface has no cracks. With <see cref="BandLength"/> set, the result is
+/// also split into bands along z (each added mesh or cut piece goes whole to the band of its middle), so a renderer
+/// can leave out the bands behind the camera or past the fog.
 /// </remarks>
 public sealed class MeshBuilder
 {
@@ -30,6 +32,15 @@ public sealed class MeshBuilder
 
     /// <summary>When above zero, triangles are cut at every multiple of this length along z.</summary>
     public float SliceLength { get; set; }
+
+    /// <summary>When above zero, what is added goes to separate meshes for every this many units along z.</summary>
+    public float BandLength { get; set; }
+
+    /// <summary>
+    /// When set, what is added goes to the band of this z instead of the band of its own middle: the parts of one
+    /// prop stay in one mesh, drawn in the order they were added (a stripe on a pole wins over the pole).
+    /// </summary>
+    public float? BandAnchor { get; set; }
 
     /// <summary>Vertices added so far, over all chunks.</summary>
     public int VertexCount { get; private set; }
@@ -166,7 +177,14 @@ public sealed class MeshBuilder
 
     private void AddShared(ReadOnlySpan<int> indices, bool mirrored)
     {
-        Chunk chunk = ChunkWithRoomFor(mCorners.Count);
+        float zMin = float.PositiveInfinity;
+        float zMax = float.NegativeInfinity;
+        for (int i = 0; i < mCorners.Count; i++)
+        {
+            zMin = MathF.Min(zMin, mCorners[i].Position.Z);
+            zMax = MathF.Max(zMax, mCorners[i].Position.Z);
+        }
+        Chunk chunk = ChunkWithRoomFor(mCorners.Count, (zMin + zMax) * 0.5f);
         int first = chunk.Vertices.Count;
         for (int i = 0; i < mCorners.Count; i++)
         {
@@ -256,7 +274,14 @@ public sealed class MeshBuilder
     /// <summary>Adds the convex polygon in <see cref="mPolygon"/> as a fan of triangles.</summary>
     private void AddPolygon(int count)
     {
-        Chunk chunk = ChunkWithRoomFor(count);
+        float zMin = float.PositiveInfinity;
+        float zMax = float.NegativeInfinity;
+        for (int i = 0; i < count; i++)
+        {
+            zMin = MathF.Min(zMin, mPolygon[i].Position.Z);
+            zMax = MathF.Max(zMax, mPolygon[i].Position.Z);
+        }
+        Chunk chunk = ChunkWithRoomFor(count, (zMin + zMax) * 0.5f);
         int first = chunk.Vertices.Count;
         for (int i = 0; i < count; i++)
         {
@@ -272,13 +297,25 @@ public sealed class MeshBuilder
         TriangleCount += count - 2;
     }
 
-    private Chunk ChunkWithRoomFor(int vertices)
+    // The newest chunk of the band around z with room for this many more vertices, a new one when there is none.
+    private Chunk ChunkWithRoomFor(int vertices, float z)
     {
-        if (mChunks.Count == 0 || mChunks[^1].Vertices.Count + vertices > mMaxVertices)
+        long band = BandLength > 0f ? (long)MathF.Floor((BandAnchor ?? z) / BandLength) : 0;
+        for (int i = mChunks.Count - 1; i >= 0; i--)
         {
-            mChunks.Add(new Chunk());
+            Chunk chunk = mChunks[i];
+            if (chunk.Band == band)
+            {
+                if (chunk.Vertices.Count + vertices <= mMaxVertices)
+                {
+                    return chunk;
+                }
+                break;
+            }
         }
-        return mChunks[^1];
+        var added = new Chunk { Band = band };
+        mChunks.Add(added);
+        return added;
     }
 
     private readonly record struct Corner(Vector3 Position, Vector3 Normal, Color Color);
@@ -289,6 +326,8 @@ public sealed class MeshBuilder
         public readonly PooledBuffer<Vector3> Normals = new();
         public readonly PooledBuffer<Color> Colors = new();
         public readonly PooledBuffer<int> Indices = new();
+
+        public long Band { get; init; }
 
         public void Push(Corner corner)
         {

@@ -204,6 +204,64 @@ public sealed class MeshBuilderTests
         Assert.All(sliced.Colors!, color => Assert.Equal(green, color));
     }
 
+    [Fact]
+    public void BandsSplitAlongZByEachPiecesMiddleAndKeepEveryTriangle()
+    {
+        var banded = new MeshBuilder(maxVerticesPerMesh: 60) { BandLength = 10f };
+        var whole = new MeshBuilder();
+        foreach (MeshBuilder builder in (MeshBuilder[])[banded, whole])
+        {
+            Mesh box = Primitives.Box(Vector3.One);
+            // Middles at z 1, 9.6 and 10.4 (a box across the line goes whole to the band of its middle), 25 and -3.
+            foreach (float z in (ReadOnlySpan<float>)[1f, 9.6f, 10.4f, 25f, -3f])
+            {
+                builder.Add(box, Matrix4x4.CreateTranslation(0f, 0f, z));
+            }
+            // A long plane cut every 2 units: its pieces join the bands they lie in, none straddles two.
+            builder.SliceLength = 2f;
+            builder.Add(Primitives.Plane(2f, 40f), Matrix4x4.CreateTranslation(0f, 0f, 10f));
+            // Eight more boxes in the first band: past the vertex limit it goes on in a second mesh of its own.
+            builder.SliceLength = 0f;
+            for (int i = 0; i < 8; i++)
+            {
+                builder.Add(box, Matrix4x4.CreateTranslation(3f, 0f, 5f));
+            }
+        }
+        List<Mesh> meshes = banded.Build();
+
+        Assert.Equal(Triangles(whole.Build()), Triangles(meshes));
+        Assert.All(meshes, mesh => Assert.True(mesh.VertexCount <= 60));
+        // Each mesh holds one band of 10, reaching past it by at most half a box at either end (the plane alone spans 40).
+        Assert.All(meshes, mesh => Assert.True(mesh.BoundsSize.Z <= 11f, $"{mesh.Name} spans {mesh.BoundsSize.Z}"));
+        Assert.Equal([-1, 0, 1, 2], meshes.Select(mesh => (int)MathF.Floor(mesh.BoundsCenter.Z / 10f)).Distinct().Order());
+        // The boxes at 1, 9.6 and 5 (ten of them, 240 vertices) and a quarter of the plane do not fit one mesh of 60.
+        Assert.True(meshes.Count(mesh => mesh.BoundsCenter.Z is >= 0f and < 10f) >= 4);
+
+        // Anchored, the parts of one prop either side of a band's edge stay in one mesh, in the order they came.
+        banded.Clear();
+        banded.BandAnchor = 9.9f;
+        banded.Add(Primitives.Box(Vector3.One), Matrix4x4.CreateTranslation(0f, 0f, 9.6f), Color.Black);
+        banded.Add(Primitives.Box(Vector3.One), Matrix4x4.CreateTranslation(0f, 0f, 10.4f), Color.White);
+        Mesh prop = Assert.Single(banded.Build());
+        Assert.Equal(Color.Black, prop.Colors![0]);
+        Assert.Equal(Color.White, prop.Colors![^1]);
+    }
+
+    // Every triangle of the meshes as its three corners and colours, in a fixed order.
+    private static List<string> Triangles(List<Mesh> meshes)
+    {
+        var triangles = new List<string>();
+        foreach (Mesh mesh in meshes)
+        {
+            for (int t = 0; t < mesh.Indices.Length; t += 3)
+            {
+                triangles.Add(string.Join(" ", Enumerable.Range(t, 3).Select(k => $"{mesh.Vertices[mesh.Indices[k]]}{mesh.Normals[mesh.Indices[k]]}{mesh.Colors![mesh.Indices[k]]}")));
+            }
+        }
+        triangles.Sort(StringComparer.Ordinal);
+        return triangles;
+    }
+
     private static void AssertFacesMatchNormals(Mesh mesh, Vector3 inside)
     {
         for (int t = 0; t < mesh.Indices.Length; t += 3)

@@ -103,6 +103,8 @@ internal static class Scenery
             float z = random.Range(from, to);
             Color color = random.Value < 0.5f ? style.Hill : style.HillAlt;
             float yaw = random.Range(0f, MathF.Tau);
+            // Each hill (a peak and its cap) stays whole in one band of the look.
+            look.BandAnchor = z;
             if (style.Kind == BiomeKind.Snow && random.Value < 0.5f)
             {
                 // Snowy peaks far out: a rock cone with a white cap.
@@ -117,6 +119,7 @@ internal static class Scenery
             Matrix4x4 at = Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(Side(random) * random.Range(50f, 105f), SegmentBuilder.GROUND_Y, z);
             Props.Put(look, UnitMeshes.Dome, new Vector3(size, random.Range(0.3f, 0.5f) * size, size * random.Range(0.7f, 1.4f)), Vector3.Zero, at, color);
         }
+        look.BandAnchor = null;
     }
 
     private static void AddProps(SegmentBuilder builder, BiomeStyle style, float from, float to)
@@ -138,6 +141,8 @@ internal static class Scenery
             {
                 continue;
             }
+            // Each prop stays whole in one band of the look, its parts drawn in the order they were put.
+            look.BandAnchor = z;
             if (isDetail)
             {
                 Props.AddDetail(look, style, random, Props.At(new Vector3(x, SegmentBuilder.GROUND_Y, z), yaw, random.Range(0.8f, 1.4f)));
@@ -146,6 +151,7 @@ internal static class Scenery
             float scale = isFar ? random.Range(1.3f, 2.3f) : random.Range(0.85f, 1.3f);
             Props.AddScenery(look, style, random, Props.At(new Vector3(x, SegmentBuilder.GROUND_Y, z), yaw, scale), isFar);
         }
+        look.BandAnchor = null;
     }
 
     private static bool IsCleared(SegmentBuilder builder, float z, float x)

@@ -24,6 +24,12 @@ internal sealed class SegmentBuilder
     /// <summary>Long surfaces are cut every this many units along z, so the bend curves them smoothly.</summary>
     public const float SLICE_LENGTH = 2f;
 
+    /// <summary>
+    /// The merged look is one mesh for every this many units along z: a frame leaves out the pieces behind the
+    /// camera and past the fog instead of drawing a whole segment (a whole number of slices, so no cut piece straddles two).
+    /// </summary>
+    public const float LOOK_BAND_LENGTH = 20f;
+
     public const float RAMP_THICKNESS = 0.6f;
 
     /// <summary>How far a ramp's slope runs on under the floor before its foot, along the slope, at most...</summary>
@@ -51,7 +57,7 @@ internal sealed class SegmentBuilder
         RoadMeshes meshes = RoadMeshes.Current;
         if (meshes.IsMergingLooks && !meshes.TryGetLook(templateName, out _))
         {
-            mLook = new MeshBuilder();
+            mLook = new MeshBuilder { BandLength = LOOK_BAND_LENGTH };
         }
     }
 

@@ -78,12 +78,19 @@ public sealed class SegmentTemplatesTests : IDisposable
     [MemberData(nameof(SegmentNames))]
     public void ASegmentIsDrawnInAFewCallsWithItsLookMergedOnceAndShared(string name)
     {
+        // The length of road one mesh of the merged look covers.
+        const float LOOK_BAND_LENGTH = 20f;
         SceneObject first = mScene.Make(name);
         SceneObject second = mScene.Make(name);
 
         List<MeshRenderer> renderers = first.GetBehavioursInChildren<MeshRenderer>(includeInactive: true);
         List<MeshRenderer> single = renderers.FindAll(static renderer => !renderer.Instanced);
-        Assert.InRange(single.Count, 1, 7);
+        // The merged look comes in one mesh a band of road (the start reaches back behind the racers); the rest
+        // are a few parts of their own.
+        List<MeshRenderer> looks = single.FindAll(static renderer => renderer.SceneObject.Name == "Look");
+        float length = first.GetBehaviour<RoadSegment>()!.EndPoint!.LocalPosition.Z;
+        Assert.InRange(looks.Count, 1, (int)MathF.Ceiling(length / LOOK_BAND_LENGTH) + 3);
+        Assert.InRange(single.Count - looks.Count, 0, 6);
         Assert.Equal(
             single.Select(static renderer => renderer.Mesh),
             second.GetBehavioursInChildren<MeshRenderer>(includeInactive: true).FindAll(static renderer => !renderer.Instanced).Select(static renderer => renderer.Mesh));
