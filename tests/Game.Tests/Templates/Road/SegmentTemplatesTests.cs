@@ -205,15 +205,15 @@ public sealed class SegmentTemplatesTests : IDisposable
     {
         // Candy's looks as a first merge makes them, copied: their meshes are let go of below.
         RoadTemplates.PrepareLooks(mScene.Templates, "Candy");
-        Dictionary<string, (Vector3[] Vertices, Color[] Colors, int[] Indices)> fresh = ContentNames.SegmentTemplates.ToDictionary(
+        Dictionary<string, (Vector3[] Vertices, Color[] Colors, int[] Indices)[]> fresh = ContentNames.SegmentTemplates.ToDictionary(
             static kind => kind,
-            static kind => LookOf(ContentNames.BiomeTemplate("Candy", kind)) is var mesh
-                ? (mesh.Vertices[..mesh.VertexCount], mesh.Colors![..mesh.VertexCount], mesh.Indices[..mesh.IndexCount])
-                : default);
+            static kind => LooksOf(ContentNames.BiomeTemplate("Candy", kind))
+                .Select(static mesh => (mesh.Vertices[..mesh.VertexCount], mesh.Colors![..mesh.VertexCount], mesh.Indices[..mesh.IndexCount]))
+                .ToArray());
         RoadMeshes.Current.KeepLooksOf("Snow");
         RoadTemplates.PrepareLooks(mScene.Templates, "Snow");
         Assert.Equal(0, RoadMeshes.Current.SpareCount);
-        HashSet<Mesh> snow = [.. ContentNames.SegmentTemplates.Select(static kind => LookOf(ContentNames.BiomeTemplate("Snow", kind)))];
+        HashSet<Mesh> snow = [.. ContentNames.SegmentTemplates.SelectMany(static kind => LooksOf(ContentNames.BiomeTemplate("Snow", kind)))];
         var letGo = new List<string>();
 
         RoadMeshes.Current.KeepLooksOf("Candy", letGo: letGo.Add);
@@ -223,16 +223,25 @@ public sealed class SegmentTemplatesTests : IDisposable
         // Held as spares, they hold nothing to draw (the window lets go of their uploads).
         Assert.All(snow, static mesh => Assert.Equal((0, 0), (mesh.VertexCount, mesh.IndexCount)));
         RoadTemplates.PrepareLooks(mScene.Templates, "Candy");
-        Assert.Equal(0, RoadMeshes.Current.SpareCount);
+        int candyMeshes = fresh.Values.Sum(static look => look.Length);
+        // Every spare serves while Candy needs meshes, and only what the spares cannot hold is new.
+        Assert.Equal(Math.Max(0, snow.Count - candyMeshes), RoadMeshes.Current.SpareCount);
+        int reused = 0;
         foreach (string kind in ContentNames.SegmentTemplates)
         {
-            Mesh mesh = LookOf(ContentNames.BiomeTemplate("Candy", kind));
-            Assert.Contains(mesh, snow);
-            Assert.Equal(ContentNames.BiomeTemplate("Candy", kind), mesh.Name);
-            Assert.Equal(fresh[kind].Vertices, mesh.Vertices[..mesh.VertexCount]);
-            Assert.Equal(fresh[kind].Colors, mesh.Colors![..mesh.VertexCount]);
-            Assert.Equal(fresh[kind].Indices, mesh.Indices[..mesh.IndexCount]);
+            IReadOnlyList<Mesh> look = LooksOf(ContentNames.BiomeTemplate("Candy", kind));
+            Assert.Equal(fresh[kind].Length, look.Count);
+            for (int i = 0; i < look.Count; i++)
+            {
+                Mesh mesh = look[i];
+                reused += snow.Contains(mesh) ? 1 : 0;
+                Assert.StartsWith(ContentNames.BiomeTemplate("Candy", kind), mesh.Name, StringComparison.Ordinal);
+                Assert.Equal(fresh[kind][i].Vertices, mesh.Vertices[..mesh.VertexCount]);
+                Assert.Equal(fresh[kind][i].Colors, mesh.Colors![..mesh.VertexCount]);
+                Assert.Equal(fresh[kind][i].Indices, mesh.Indices[..mesh.IndexCount]);
+            }
         }
+        Assert.Equal(Math.Min(snow.Count, candyMeshes), reused);
     }
 
     [Theory]
@@ -327,8 +336,8 @@ public sealed class SegmentTemplatesTests : IDisposable
         }
     }
 
-    private static Mesh LookOf(string templateName) =>
-        RoadMeshes.Current.TryGetLook(templateName, out IReadOnlyList<Mesh> look) ? Assert.Single(look) : throw new InvalidOperationException("No look of " + templateName);
+    private static IReadOnlyList<Mesh> LooksOf(string templateName) =>
+        RoadMeshes.Current.TryGetLook(templateName, out IReadOnlyList<Mesh> look) ? look : throw new InvalidOperationException("No look of " + templateName);
 
     private static Mesh Look(SceneObject segment) =>
         segment.GetBehavioursInChildren<MeshRenderer>().First(static renderer => !renderer.Instanced).Mesh!;
