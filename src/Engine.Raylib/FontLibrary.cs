@@ -53,6 +53,8 @@ internal sealed class FontLibrary : IDisposable
                 Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                 FreeGlyphImages(font);
             }
+            // Loading built the atlas image and the glyphs' own images in the C heap, and freed them again.
+            NativeHeap.NoteFreed();
             loaded = new LoadedFont(font);
             cache.Add(pixelSize, loaded);
         }
@@ -97,6 +99,7 @@ internal sealed class FontLibrary : IDisposable
         if (mRegularFile != null)
         {
             Rl.UnloadFont(font);
+            NativeHeap.NoteFreed();
         }
     }
 

@@ -105,6 +105,7 @@ internal sealed class GpuMeshCache : IDisposable
         mesh.Vertices = null;
         mesh.Normals = null;
         mesh.Colors = null;
+        NativeHeap.NoteFreed();
     }
 
     private sealed class Entry(EngineMesh source)
@@ -120,6 +121,7 @@ internal sealed class GpuMeshCache : IDisposable
             {
                 Rl.UnloadMesh(Gpu);
                 IsUploaded = false;
+                NativeHeap.NoteFreed();
             }
         }
     }
