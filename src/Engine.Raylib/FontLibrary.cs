@@ -20,6 +20,10 @@ internal sealed class FontLibrary : IDisposable
     /// <summary>A font not drawn for this many frames is unloaded (the measuring size stays).</summary>
     public const int IDLE_FRAMES = 300;
 
+    // How often the idle sizes are looked for: a size goes at most this many frames after its idle time is up, so
+    // the sizes a screen used are gone soon after the next screen took over rather than up to twice as late.
+    private const int IDLE_CHECK_FRAMES = 30;
+
     private readonly Dictionary<int, LoadedFont> mRegular = [];
     private readonly Dictionary<int, LoadedFont> mBold = [];
     private readonly List<int> mIdle = [];
@@ -70,7 +74,7 @@ internal sealed class FontLibrary : IDisposable
     public void BeginFrame()
     {
         mFrame++;
-        if (mFrame % IDLE_FRAMES != 0)
+        if (mFrame % IDLE_CHECK_FRAMES != 0)
         {
             return;
         }
