@@ -63,6 +63,7 @@ internal sealed unsafe class AtlasTextures : IDisposable
             {
                 Rl.UnloadTexture(Texture);
                 IsLoaded = false;
+                NativeHeap.NoteFreed();
             }
         }
     }

@@ -11,10 +11,18 @@ internal sealed class FontLibrary : IDisposable
     /// <summary>The size at which text is measured; other sizes scale from it.</summary>
     public const int MEASURE_SIZE = 64;
 
+    // Pixels of space around each glyph in the atlas, as Raylib's own loading leaves, so bilinear sampling of one
+    // glyph never reaches into the next.
+    private const int GLYPH_PADDING = 4;
+
     private static readonly int[] mCodepoints = BuildCodepoints();
 
     /// <summary>A font not drawn for this many frames is unloaded (the measuring size stays).</summary>
     public const int IDLE_FRAMES = 300;
+
+    // How often the idle sizes are looked for: a size goes at most this many frames after its idle time is up, so
+    // the sizes a screen used are gone soon after the next screen took over rather than up to twice as late.
+    private const int IDLE_CHECK_FRAMES = 30;
 
     private readonly Dictionary<int, LoadedFont> mRegular = [];
     private readonly Dictionary<int, LoadedFont> mBold = [];
@@ -47,11 +55,10 @@ internal sealed class FontLibrary : IDisposable
         if (!cache.TryGetValue(pixelSize, out LoadedFont? loaded))
         {
             string? file = bold ? mBoldFile : mRegularFile;
-            Font font = file == null ? Rl.GetFontDefault() : Rl.LoadFontEx(file, pixelSize, mCodepoints, mCodepoints.Length);
+            Font font = file == null ? Rl.GetFontDefault() : Load(file, pixelSize);
             if (file != null)
             {
                 Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                FreeGlyphImages(font);
             }
             loaded = new LoadedFont(font);
             cache.Add(pixelSize, loaded);
@@ -67,7 +74,7 @@ internal sealed class FontLibrary : IDisposable
     public void BeginFrame()
     {
         mFrame++;
-        if (mFrame % IDLE_FRAMES != 0)
+        if (mFrame % IDLE_CHECK_FRAMES != 0)
         {
             return;
         }
@@ -97,18 +104,72 @@ internal sealed class FontLibrary : IDisposable
         if (mRegularFile != null)
         {
             Rl.UnloadFont(font);
+            NativeHeap.NoteFreed();
         }
     }
 
-    // Drawing and measuring read the atlas and the glyphs' metrics only; the glyphs' own images are copies in the
-    // atlas, kept by Raylib for image text we never draw. Freed here (and emptied, so unloading the font skips them).
-    private static unsafe void FreeGlyphImages(Font font)
+    // The glyphs rendered at this size, packed into an atlas the way Raylib's own font loading packs them, but kept
+    // on the GPU as one byte of coverage per pixel where Raylib keeps two (white and coverage): the software driver
+    // holds every texture in the process's memory, and the lobby's sizes came to some 17 MB. The texture reads
+    // white everywhere with the coverage as alpha, the same colour the two-byte atlas gave.
+    // Drawing and measuring read the atlas and the glyphs' metrics only, so the glyphs' own images are freed (and
+    // emptied, so unloading the font skips them); Raylib would keep copies of them for image text we never draw.
+    private static unsafe Font Load(string file, int pixelSize)
     {
+        int dataSize = 0;
+        byte* data = Rl.LoadFileData(file, ref dataSize);
+        if (data == null)
+        {
+            return Rl.GetFontDefault();
+        }
+        var font = new Font { BaseSize = pixelSize, GlyphCount = mCodepoints.Length };
+        fixed (int* codepoints = mCodepoints)
+        {
+            font.Glyphs = Rl.LoadFontData(data, dataSize, pixelSize, codepoints, mCodepoints.Length, FontType.Default);
+        }
+        Rl.UnloadFileData(data);
+        if (font.Glyphs == null)
+        {
+            return Rl.GetFontDefault();
+        }
+        font.GlyphPadding = GLYPH_PADDING;
+        Rectangle* recs = null;
+        Raylib_cs.Image atlas = Rl.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, pixelSize, GLYPH_PADDING, 0);
+        font.Recs = recs;
         for (int i = 0; i < font.GlyphCount; i++)
         {
             Rl.UnloadImage(font.Glyphs[i].Image);
             font.Glyphs[i].Image = default;
         }
+        font.Texture = CoverageTexture(atlas);
+        Rl.UnloadImage(atlas);
+        // Loading built the glyphs' images and the atlas in the C heap, and freed them again.
+        NativeHeap.NoteFreed();
+        return font;
+    }
+
+    // The atlas Raylib packs is two bytes a pixel, white and coverage: only the coverage goes to the GPU.
+    private static unsafe Texture2D CoverageTexture(Raylib_cs.Image atlas)
+    {
+        int pixels = atlas.Width * atlas.Height;
+        byte* coverage = (byte*)Rl.MemAlloc((uint)pixels);
+        byte* grayAlpha = (byte*)atlas.Data;
+        for (int i = 0; i < pixels; i++)
+        {
+            coverage[i] = grayAlpha[i * 2 + 1];
+        }
+        var image = new Raylib_cs.Image
+        {
+            Data = coverage,
+            Width = atlas.Width,
+            Height = atlas.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedGrayscale,
+        };
+        Texture2D texture = Rl.LoadTextureFromImage(image);
+        Rl.MemFree(coverage);
+        GlTexture.ReadAsWhiteWithAlpha(texture.Id);
+        return texture;
     }
 
     /// <summary>The size a font is loaded at for text drawn at <paramref name="pixelSize"/>.</summary>

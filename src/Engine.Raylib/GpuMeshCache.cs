@@ -110,6 +110,7 @@ internal sealed class GpuMeshCache : IDisposable
         mesh.Vertices = null;
         mesh.Normals = null;
         mesh.Colors = null;
+        NativeHeap.NoteFreed();
     }
 
     private sealed class Entry(EngineMesh source)
@@ -125,6 +126,7 @@ internal sealed class GpuMeshCache : IDisposable
             {
                 Rl.UnloadMesh(Gpu);
                 IsUploaded = false;
+                NativeHeap.NoteFreed();
             }
         }
     }

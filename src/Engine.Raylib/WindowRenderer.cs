@@ -33,6 +33,7 @@ internal sealed unsafe class WindowRenderer : IDisposable
 
     public void Draw(int width, int height)
     {
+        NativeHeap.BeginFrame();
         mFonts.BeginFrame();
         mWorld.Draw(width, height);
         int labels = DrawWorldLabels(width, height);
