@@ -148,9 +148,14 @@ internal sealed class FontLibrary : IDisposable
         return font;
     }
 
-    // The atlas Raylib packs is two bytes a pixel, white and coverage: only the coverage goes to the GPU.
+    // The atlas Raylib packs is two bytes a pixel, white and coverage: only the coverage goes to the GPU, unless the
+    // texture cannot be set to read as white (then the two-byte atlas goes, as Raylib's own loading sends it).
     private static unsafe Texture2D CoverageTexture(Raylib_cs.Image atlas)
     {
+        if (!GlTexture.IsAvailable)
+        {
+            return Rl.LoadTextureFromImage(atlas);
+        }
         int pixels = atlas.Width * atlas.Height;
         byte* coverage = (byte*)Rl.MemAlloc((uint)pixels);
         byte* grayAlpha = (byte*)atlas.Data;
@@ -168,7 +173,11 @@ internal sealed class FontLibrary : IDisposable
         };
         Texture2D texture = Rl.LoadTextureFromImage(image);
         Rl.MemFree(coverage);
-        GlTexture.ReadAsWhiteWithAlpha(texture.Id);
+        if (!GlTexture.TryReadAsWhiteWithAlpha(texture.Id))
+        {
+            Rl.UnloadTexture(texture);
+            texture = Rl.LoadTextureFromImage(atlas);
+        }
         return texture;
     }
 

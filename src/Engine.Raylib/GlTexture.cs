@@ -14,15 +14,41 @@ internal static class GlTexture
     private const int ONE = 1;
     private const int RED = 0x1903;
 
-    /// <summary>A one-channel texture sampled as white with its channel as alpha (Raylib samples it as grey, opaque).</summary>
-    public static void ReadAsWhiteWithAlpha(uint texture)
+    // The call goes to the system's libGL by name, which Linux has; elsewhere, or where it cannot be found, the
+    // caller keeps Raylib's own texture formats.
+    private static bool mIsAvailable = OperatingSystem.IsLinux();
+
+    /// <summary>Whether <see cref="TryReadAsWhiteWithAlpha"/> can work here.</summary>
+    public static bool IsAvailable => mIsAvailable;
+
+    /// <summary>
+    /// Sets a one-channel texture to be sampled as white with its channel as alpha (Raylib samples it as grey,
+    /// opaque); false when libGL cannot be reached, and the texture is left as it was.
+    /// </summary>
+    public static bool TryReadAsWhiteWithAlpha(uint texture)
     {
+        if (!mIsAvailable)
+        {
+            return false;
+        }
         Rlgl.EnableTexture(texture);
-        TexParameter(TEXTURE_2D, TEXTURE_SWIZZLE_R, ONE);
-        TexParameter(TEXTURE_2D, TEXTURE_SWIZZLE_G, ONE);
-        TexParameter(TEXTURE_2D, TEXTURE_SWIZZLE_B, ONE);
-        TexParameter(TEXTURE_2D, TEXTURE_SWIZZLE_A, RED);
-        Rlgl.DisableTexture();
+        try
+        {
+            TexParameter(TEXTURE_2D, TEXTURE_SWIZZLE_R, ONE);
+            TexParameter(TEXTURE_2D, TEXTURE_SWIZZLE_G, ONE);
+            TexParameter(TEXTURE_2D, TEXTURE_SWIZZLE_B, ONE);
+            TexParameter(TEXTURE_2D, TEXTURE_SWIZZLE_A, RED);
+            return true;
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
+        {
+            mIsAvailable = false;
+            return false;
+        }
+        finally
+        {
+            Rlgl.DisableTexture();
+        }
     }
 
     // The context Raylib made is current on this thread; libGL hands the call to it.
