@@ -64,6 +64,17 @@ public sealed class CharacterBody : Behaviour
         PutAwayUnworn();
     }
 
+    /// <summary>Puts every part worn into the spares: the body itself is going to them, and the next body dressed may need the parts on their own.</summary>
+    public void Undress()
+    {
+        for (int i = 0; i < mBodyParts.Count; i++)
+        {
+            mBodyParts[i].SetActive(false);
+        }
+        mBodyParts.Clear();
+        PutAwayUnworn();
+    }
+
     // The parts taken off go to the spares, for whichever body wears them next.
     private void PutAwayUnworn()
     {

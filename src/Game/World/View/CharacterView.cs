@@ -187,7 +187,7 @@ public sealed class CharacterView : Behaviour
                 SpareOutfits spares = SpareOutfits.Of(SceneObject);
                 if (worn != null && mBodyPath != null)
                 {
-                    spares.Put(mBodyPath, worn);
+                    PutAway(spares, mBodyPath, worn);
                 }
                 body = spares.Take(template, BodyRoot ?? Transform, out isWornBefore);
             }
@@ -242,7 +242,7 @@ public sealed class CharacterView : Behaviour
         }
         if (!mBodyObject.IsDestroyed)
         {
-            SpareOutfits.Of(SceneObject).Put(mBodyPath, mBodyObject);
+            PutAway(SpareOutfits.Of(SceneObject), mBodyPath, mBodyObject);
         }
         mBodyObject = null;
         mBodyPath = null;
@@ -329,6 +329,13 @@ public sealed class CharacterView : Behaviour
             }
         }
         return null;
+    }
+
+    // A body and its parts go to the spares each on their own: the next racer may wear the parts on another body.
+    private static void PutAway(SpareOutfits spares, string path, SceneObject body)
+    {
+        body.GetBehaviour<CharacterBody>()?.Undress();
+        spares.Put(path, body);
     }
 
     // The body taken off waits, hidden, until the same skin is worn again (by this racer or, from the spares, another).

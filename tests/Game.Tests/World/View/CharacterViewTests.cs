@@ -175,7 +175,11 @@ public sealed class CharacterViewTests : IDisposable
         CharacterView otherView = ViewScene.ViewOf(other);
         Assert.Same(first, otherView.CharacterBody);
         Assert.True(first.SceneObject.ActiveInHierarchy);
-        Assert.Equal(firstParts, first.BodyParts);
+        // The parts went to the spares on their own: the second body wears the first one's helmet, and the first body
+        // its own board again.
+        Assert.Same(firstParts[0], secondParts[0]);
+        Assert.Same(firstParts[1], first.BodyParts[1]);
+        Assert.Equal(firstParts.Select(part => part.Name), first.BodyParts.Select(part => part.Name));
         Assert.Equal("Ride", otherView.Animator!.CurrentStateName);
 
         // A part taken off waits the same way, until a race lets go of what none of its racers wears.
