@@ -4,6 +4,7 @@ using Engine.Diagnostics;
 using Game.Providers;
 using Game.World.Actors;
 using Game.World.Input;
+using Game.World.View;
 
 namespace Game.World;
 
@@ -131,7 +132,7 @@ public sealed partial class LevelGenerator
         player.SetState(player.States.Base());
         player.DeathTime = deathTime;
         Register(player);
-        IActorInput? input = demoLevel ? null : new DragController(0f);
+        IActorInput? input = demoLevel ? null : player.PlayerInput();
         player.Initialize(Skins.Value, SpeedModifier, botSpeedModifier: null, isBot: false, IsSpecialLevel, isBoss: false, input, fromAmount: 0);
 
         PlatformLog.Error(string.Format(CultureInfo.InvariantCulture, "Starting level with seed {0}, {1}", LevelSeed.Value, SharedRandom.Value));
@@ -154,6 +155,11 @@ public sealed partial class LevelGenerator
         if (LevelType == LevelTypes.Regular && demoLevel)
         {
             RemoveBots();
+        }
+        if (!demoLevel)
+        {
+            // Its racers are dressed: bodies and parts none of them wears are let go.
+            SpareOutfits.Of(SceneObject).LetGo();
         }
         // Only the bots that stay in the level are heard: one sent back at once leaves nothing behind.
         for (int i = 0; i < mCharacters.Count; i++)
@@ -186,7 +192,7 @@ public sealed partial class LevelGenerator
         bot.Name = name;
         bot.MinSpeed = mMinBotSpeed;
         bot.MaxSpeed = mMaxBotSpeed;
-        var input = new BotInputController(row.Preferences, decisionChance, bot);
+        BotInputController input = bot.BotInput(row.Preferences, decisionChance);
         bot.Initialize(Skins.Value, SpeedModifier, BotSpeedModifier, isBot: true, IsSpecialLevel, isBoss, input, fromAmount: botSkins);
         bot.SetState(bot.States.Base());
         bot.Target = PlayerCharacter?.Transform;

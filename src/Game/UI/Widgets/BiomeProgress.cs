@@ -23,6 +23,8 @@ public sealed class BiomeProgress : Behaviour
     private float mValue;
     private float mTarget;
     private bool mIsFilling;
+    private int mShownLevel = -1;
+    private int mShownNextLevel = -1;
 
     /// <summary>Every biome, by rising start level.</summary>
     public List<BiomeInfo> BiomeLevels { get; } = [];
@@ -81,7 +83,13 @@ public sealed class BiomeProgress : Behaviour
         SceneObject.SetActive(true);
         mLastBiome = BiomeLevels[current];
         mNextBiome = BiomeLevels[current + 1];
-        ProgressText.Value = string.Format(CultureInfo.InvariantCulture, PROGRESS_FORMAT, level, mNextBiome.LevelIndex);
+        // The lobby shows the bar on every visit: the text is made again only when its numbers change.
+        if (level != mShownLevel || mNextBiome.LevelIndex != mShownNextLevel)
+        {
+            mShownLevel = level;
+            mShownNextLevel = mNextBiome.LevelIndex;
+            ProgressText.Value = string.Format(CultureInfo.InvariantCulture, PROGRESS_FORMAT, level, mNextBiome.LevelIndex);
+        }
         ShowIcon(LastBiomeImage, mLastBiome);
         ShowIcon(NextBiomeImage, mNextBiome);
         float span = mNextBiome.LevelIndex - mLastBiome.LevelIndex;

@@ -9,6 +9,11 @@ public sealed class LevelRewardProgress : Behaviour
 {
     private readonly List<BaseReward> mRewards = [];
 
+    private readonly List<Template> mCellTemplates = [];
+
+    // Cells of earlier builds, hidden, with the template each was made from: the lobby shows the strip on every visit.
+    private readonly List<(Template Template, BaseReward Cell)> mSpares = [];
+
     public Template CoinRewardTemplate { get; set; } = null!;
 
     public Template ItemRewardTemplate { get; set; } = null!;
@@ -20,25 +25,27 @@ public sealed class LevelRewardProgress : Behaviour
     public IReadOnlyList<BaseReward> Rewards => mRewards;
 
     /// <summary>Rebuilds the strip for the last completed level; the win screen animates that level's progress.</summary>
+    /// <remarks>The cells of the last build are hidden and shown again, in the new order, before any is made.</remarks>
     public void Initialize(IProvider<DataRewardSeries> provider, int levelIndex, bool withAnimation)
     {
-        foreach (BaseReward reward in mRewards)
+        for (int i = 0; i < mRewards.Count; i++)
         {
-            // Off at once so the row's layout forgets it before the destruction at the end of the step.
-            reward.SceneObject.SetActive(false);
-            reward.SceneObject.Destroy();
+            // Off at once so the row's layout forgets it.
+            mRewards[i].SceneObject.SetActive(false);
+            mSpares.Add((mCellTemplates[i], mRewards[i]));
         }
         mRewards.Clear();
+        mCellTemplates.Clear();
         DataRewardSeries[]? content = provider.Data;
         if (content == null || content.Length == 0)
         {
             return;
         }
         int target = withAnimation ? levelIndex : levelIndex + 1;
-        int chosen = FindSeries(content, reward => reward.LevelIndex == target);
+        int chosen = FindSeries(content, target, exactly: true);
         if (chosen < 0)
         {
-            chosen = FindSeries(content, reward => reward.LevelIndex > levelIndex);
+            chosen = FindSeries(content, levelIndex, exactly: false);
         }
         chosen = Math.Max(chosen, 0);
         DataReward[] rewards = content[chosen].Rewards ?? [];
@@ -47,7 +54,8 @@ public sealed class LevelRewardProgress : Behaviour
         {
             DataReward reward = rewards[j];
             bool isItem = !string.IsNullOrEmpty(reward.ItemName);
-            BaseReward? cell = Create(isItem ? ItemRewardTemplate : CoinRewardTemplate);
+            Template template = isItem ? ItemRewardTemplate : CoinRewardTemplate;
+            BaseReward? cell = TakeSpare(template) ?? Create(template);
             if (cell == null)
             {
                 continue;
@@ -58,7 +66,31 @@ public sealed class LevelRewardProgress : Behaviour
             int past = isFirst ? seriesStart : rewards[j - 1].LevelIndex;
             cell.Initialize(reward, levelIndex, past, withAnimation);
             mRewards.Add(cell);
+            mCellTemplates.Add(template);
         }
+    }
+
+    // A kept cell, shown again after the cells already placed.
+    private BaseReward? TakeSpare(Template template)
+    {
+        for (int i = mSpares.Count - 1; i >= 0; i--)
+        {
+            (Template made, BaseReward cell) = mSpares[i];
+            if (cell.SceneObject.IsDestroyed)
+            {
+                mSpares.RemoveAt(i);
+                continue;
+            }
+            if (made != template)
+            {
+                continue;
+            }
+            mSpares.RemoveAt(i);
+            cell.Transform.SetSiblingIndex(int.MaxValue);
+            cell.SceneObject.SetActive(true);
+            return cell;
+        }
+        return null;
     }
 
     private BaseReward? Create(Template template)
@@ -73,13 +105,14 @@ public sealed class LevelRewardProgress : Behaviour
         return cell;
     }
 
-    private static int FindSeries(DataRewardSeries[] content, Func<DataReward, bool> match)
+    // The first series with a reward at exactly the level, or past it.
+    private static int FindSeries(DataRewardSeries[] content, int level, bool exactly)
     {
         for (int i = 0; i < content.Length; i++)
         {
             foreach (DataReward reward in content[i].Rewards ?? [])
             {
-                if (match(reward))
+                if (exactly ? reward.LevelIndex == level : reward.LevelIndex > level)
                 {
                     return i;
                 }

@@ -53,6 +53,10 @@ public class Character : Actor, IActorTrigger
     private bool mIsBoss;
     private int mPlace;
 
+    // The inputs this character raced with, kept for its next races.
+    private DragController? mPlayerInput;
+    private BotInputController? mBotInput;
+
     /// <summary>A flying coin reached the coin counter (player only).</summary>
     public Signal<int, bool> CoinsCollected { get; } = new();
 
@@ -146,6 +150,34 @@ public class Character : Actor, IActorTrigger
         }
         ActorInput = actorInput;
         Initialized.Raise(skins, isBot, fromAmount);
+    }
+
+    /// <summary>The player's input for a new race: the one this character had before, reset, or a new one.</summary>
+    public DragController PlayerInput()
+    {
+        if (mPlayerInput == null)
+        {
+            mPlayerInput = new DragController(0f);
+        }
+        else
+        {
+            mPlayerInput.Reset();
+        }
+        return mPlayerInput;
+    }
+
+    /// <summary>A bot's input for a new race: the one this character had before, reset (drawing as a new one does), or a new one.</summary>
+    public BotInputController BotInput(IReadOnlyDictionary<string, float> preferences, float decisionChance)
+    {
+        if (mBotInput == null)
+        {
+            mBotInput = new BotInputController(preferences, decisionChance, this);
+        }
+        else
+        {
+            mBotInput.Reset(preferences, decisionChance);
+        }
+        return mBotInput;
     }
 
     /// <summary>Raises <see cref="Actor.Jump"/>, then grants a bonus by the forward speed at take-off.</summary>

@@ -26,8 +26,8 @@ public sealed class BotInputController : IActorInput
     /// <summary>A bot looks this far ahead and this far to every side, in world units.</summary>
     public const float SIGHT = 10f;
 
-    private readonly IReadOnlyDictionary<string, float> mBotData;
-    private readonly float mDecisionChance;
+    private IReadOnlyDictionary<string, float> mBotData;
+    private float mDecisionChance;
     private readonly Actor mActor;
     private readonly BoxCollider[] mColliders = new BoxCollider[COLLIDER_BUFFER_SIZE];
     private BotTarget? mTarget;
@@ -42,6 +42,19 @@ public sealed class BotInputController : IActorInput
         mBotData = botData;
         mDecisionChance = decisionChance;
         mActor = actor;
+        mStartTimer = SharedRandom.Range(MIN_START_DELAY, MAX_START_DELAY);
+    }
+
+    /// <summary>The same actor's input for a new race: as a new controller would start, drawing its start delay again.</summary>
+    public void Reset(IReadOnlyDictionary<string, float> botData, float decisionChance)
+    {
+        mBotData = botData;
+        mDecisionChance = decisionChance;
+        mTarget = null;
+        mTimer = 0f;
+        mRandomDirectionTimer = 0f;
+        Direction = DragDirection.None;
+        Array.Clear(mColliders);
         mStartTimer = SharedRandom.Range(MIN_START_DELAY, MAX_START_DELAY);
     }
 

@@ -35,6 +35,17 @@ public sealed class DragController : IActorInput
     /// <summary>Where the current press began, in window pixels.</summary>
     public Vector2 DownPosition => mDownPosition;
 
+    /// <summary>Forgets the press and the keys, as a new controller starts.</summary>
+    public void Reset()
+    {
+        mInput.Reset();
+        mKeys.Reset();
+        State = DragState.Unknown;
+        mPreviousPosition = Vector2.Zero;
+        mDownPosition = Vector2.Zero;
+        ClearDrag();
+    }
+
     public void OnUpdate()
     {
         mInput.OnUpdate();

@@ -21,6 +21,13 @@ public sealed class InputController
     /// <summary>Window pixels, top-left origin, y down.</summary>
     public Vector2 Position { get; private set; }
 
+    /// <summary>No press, at the origin, as before the first read.</summary>
+    public void Reset()
+    {
+        State = States.Unknown;
+        Position = Vector2.Zero;
+    }
+
     public void OnUpdate()
     {
         InputSystem input = InputSystem.Current;

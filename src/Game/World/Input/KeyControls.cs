@@ -38,6 +38,17 @@ public sealed class KeyControls
 
     public DragDirection Direction { get; private set; }
 
+    /// <summary>Nothing held and no steering ramped up, as before the first read.</summary>
+    public void Reset()
+    {
+        mWasHeld = false;
+        mSteering = DragDirection.None;
+        mSteerSeconds = 0f;
+        mSteerCredit = 0f;
+        State = InputController.States.Unknown;
+        Direction = DragDirection.None;
+    }
+
     public void OnUpdate()
     {
         InputSystem input = InputSystem.Current;

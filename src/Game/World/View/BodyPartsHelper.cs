@@ -13,8 +13,23 @@ public static class BodyPartsHelper
     /// <summary>Logged when a chosen skin has no part template.</summary>
     public const string MISSING_PART = "AAA";
 
+    // Each path is made once: racers are dressed in the same few skins on every lobby visit and race.
+    private static readonly Dictionary<(SlotType Type, string Name), string> mPaths = [];
+    private static readonly Lock mPathsLock = new();
+
     /// <summary>The template path of a skin part.</summary>
-    public static string PartPath(SlotType type, string name) => PARTS_FOLDER + type + "/" + name;
+    public static string PartPath(SlotType type, string name)
+    {
+        lock (mPathsLock)
+        {
+            if (!mPaths.TryGetValue((type, name), out string? path))
+            {
+                path = PARTS_FOLDER + type + "/" + name;
+                mPaths.Add((type, name), path);
+            }
+            return path;
+        }
+    }
 
     /// <summary>The skin of <paramref name="type"/> to wear, or none.</summary>
     /// <param name="includingLocked">For bots: any skin of the slot, whatever its state, at a random index below <paramref name="fromAmount"/>; otherwise the first selected one.</param>

@@ -26,7 +26,7 @@ public sealed class CharacterBody : Behaviour
     /// <summary>The parts made by the last <see cref="Initialize"/>, in slot order.</summary>
     public IReadOnlyList<SceneObject> BodyParts => mBodyParts;
 
-    /// <summary>Dresses the body: the crown hidden, and unless it is a preset, a part from the skins on every slot that has one (one worn before is shown again).</summary>
+    /// <summary>Dresses the body: the crown hidden, and unless it is a preset, a part from the skins on every slot that has one (one worn before, by this body or, from the spares, another, is shown again).</summary>
     /// <param name="useRandomParts">Bots: a random part of the first <paramref name="fromAmount"/> of each slot, locked or not.</param>
     public void Initialize(Character? character, bool isPreset, List<Skin> skins, bool useRandomParts, int fromAmount)
     {
@@ -41,6 +41,7 @@ public sealed class CharacterBody : Behaviour
             mBodyParts[i].SetActive(false);
         }
         mBodyParts.Clear();
+        SpareOutfits? spares = null;
         foreach (BodySlot slot in Slots)
         {
             Template? template = BodyPartsHelper.GetBodyPartTemplate(skins, slot.SlotType, useRandomParts, fromAmount);
@@ -54,36 +55,48 @@ public sealed class CharacterBody : Behaviour
             }
             else
             {
-                part = template.Instantiate();
-                part.Transform.SetParent(slot.SlotRoot, worldPositionStays: false);
+                spares ??= SpareOutfits.Of(SceneObject);
+                part = spares.Take(template, slot.SlotRoot, out _);
                 mWornParts[template.Path] = part;
             }
             mBodyParts.Add(part);
         }
-        LetGoOfUnworn(mWornParts, mBodyParts, mUnworn);
+        PutAwayUnworn();
     }
 
-    /// <summary>
-    /// Destroys the objects of <paramref name="made"/> that are not in <paramref name="worn"/>: only what is worn now is
-    /// kept, so a rider dressed in many outfits over the races holds one, not every one it ever wore.
-    /// </summary>
-    /// <param name="unworn">A list the caller owns, used for the keys let go of.</param>
-    public static void LetGoOfUnworn(Dictionary<string, SceneObject> made, IReadOnlyList<SceneObject> worn, List<string> unworn)
+    /// <summary>Puts every part worn into the spares: the body itself is going to them, and the next body dressed may need the parts on their own.</summary>
+    public void Undress()
     {
-        unworn.Clear();
-        foreach ((string path, SceneObject part) in made)
+        for (int i = 0; i < mBodyParts.Count; i++)
         {
-            if (!Contains(worn, part))
+            mBodyParts[i].SetActive(false);
+        }
+        mBodyParts.Clear();
+        PutAwayUnworn();
+    }
+
+    // The parts taken off go to the spares, for whichever body wears them next.
+    private void PutAwayUnworn()
+    {
+        mUnworn.Clear();
+        foreach ((string path, SceneObject part) in mWornParts)
+        {
+            if (!Contains(mBodyParts, part))
             {
-                unworn.Add(path);
-                part.Destroy();
+                mUnworn.Add(path);
             }
         }
-        foreach (string path in unworn)
+        if (mUnworn.Count == 0)
         {
-            made.Remove(path);
+            return;
         }
-        unworn.Clear();
+        SpareOutfits spares = SpareOutfits.Of(SceneObject);
+        foreach (string path in mUnworn)
+        {
+            spares.Put(path, mWornParts[path]);
+            mWornParts.Remove(path);
+        }
+        mUnworn.Clear();
     }
 
     private static bool Contains(IReadOnlyList<SceneObject> list, SceneObject sceneObject)

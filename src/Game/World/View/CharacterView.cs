@@ -60,10 +60,9 @@ public sealed class CharacterView : Behaviour
     private readonly Action mOnDying;
     private string?[] mPlaceLabels = [];
 
-    // The body this view wears, by template: worn again in the next race it is shown again, in its first pose, not built anew.
-    private readonly Dictionary<string, SceneObject> mBodies = new(StringComparer.Ordinal);
-    private readonly List<SceneObject> mWornBody = new(1);
-    private readonly List<string> mUnworn = [];
+    // The body this view wears and its template: worn again in the next race it is shown again, in its first pose, not
+    // built anew; another body is taken from the spares, and this one goes to them.
+    private string? mBodyPath;
     private readonly Action<int> mOnFinishReached;
     private Character? mCharacter;
     private Animator? mAnimator;
@@ -173,22 +172,28 @@ public sealed class CharacterView : Behaviour
                 PlatformLog.Error(MISSING_BODY);
                 return;
             }
-            bool isWornBefore = mBodies.TryGetValue(template.Path, out SceneObject? body) && !body.IsDestroyed;
-            if (isWornBefore)
+            SceneObject? worn = mBodyObject;
+            bool isWornBefore;
+            SceneObject body;
+            if (worn != null && !worn.IsDestroyed && mBodyPath == template.Path)
             {
-                body!.SetActive(true);
+                body = worn;
+                body.SetActive(true);
+                isWornBefore = true;
             }
             else
             {
-                body = template.Instantiate();
-                body.Transform.SetParent(BodyRoot ?? Transform, worldPositionStays: false);
-                mBodies[template.Path] = body;
+                // The body taken off waits for whichever racer wears it next.
+                SpareOutfits spares = SpareOutfits.Of(SceneObject);
+                if (worn != null && mBodyPath != null)
+                {
+                    PutAway(spares, mBodyPath, worn);
+                }
+                body = spares.Take(template, BodyRoot ?? Transform, out isWornBefore);
             }
             mBodyObject = body;
-            mWornBody.Clear();
-            mWornBody.Add(body!);
-            CharacterBody.LetGoOfUnworn(mBodies, mWornBody, mUnworn);
-            mCharacterBody = body!.GetBehaviour<CharacterBody>();
+            mBodyPath = template.Path;
+            mCharacterBody = body.GetBehaviour<CharacterBody>();
             if (mCharacterBody == null)
             {
                 return;
@@ -227,6 +232,23 @@ public sealed class CharacterView : Behaviour
     // Listens while enabled: the runtime drops the subscriptions when the view is disabled, as it is when its
     // character goes back to the pool, and the next enable subscribes afresh.
     protected override void OnEnable() => Listen();
+
+    // A racer back in its pool wears nothing: its body waits in the spares for whoever is dressed in it next.
+    protected override void OnDisable()
+    {
+        if (mCharacter == null || mBodyObject == null || mBodyPath == null)
+        {
+            return;
+        }
+        if (!mBodyObject.IsDestroyed)
+        {
+            PutAway(SpareOutfits.Of(SceneObject), mBodyPath, mBodyObject);
+        }
+        mBodyObject = null;
+        mBodyPath = null;
+        mCharacterBody = null;
+        mAnimator = null;
+    }
 
     protected override void Start()
     {
@@ -309,12 +331,15 @@ public sealed class CharacterView : Behaviour
         return null;
     }
 
-    // The body taken off waits, hidden, until the same skin is worn again.
-    private void HideBody()
+    // A body and its parts go to the spares each on their own: the next racer may wear the parts on another body.
+    private static void PutAway(SpareOutfits spares, string path, SceneObject body)
     {
-        mBodyObject?.SetActive(false);
-        mBodyObject = null;
+        body.GetBehaviour<CharacterBody>()?.Undress();
+        spares.Put(path, body);
     }
+
+    // The body taken off waits, hidden, until the same skin is worn again (by this racer or, from the spares, another).
+    private void HideBody() => mBodyObject?.SetActive(false);
 
     // A body worn again starts as a fresh one would: in its first state, with every parameter at rest.
     private static void ResetPose(Animator? animator)

@@ -95,15 +95,28 @@ public sealed class LevelRewardProgressTests : IDisposable
     public void RebuildingReplacesTheCellsAndEmptyContentLeavesTheStripEmpty()
     {
         mStrip.Initialize(mContent, 4, withAnimation: false);
+        List<BaseReward> first = [.. mStrip.Rewards];
         mStrip.Initialize(mContent, 10, withAnimation: false);
         mScene.Step();
-        Assert.Equal(2, mStrip.RewardsRoot.ChildCount);
+        Assert.Equal(2, ShownCells());
+        // The cells are kept and shown again, in strip order, not made anew.
+        Assert.All(mStrip.Rewards, cell => Assert.Contains(cell, first));
+        Assert.Equal(mStrip.Rewards, ShownInOrder());
+        Assert.Equal(["60", "80"], mStrip.Rewards.Select(cell => ((CoinsReward)cell).CoinsText.Value));
 
         mStrip.Initialize(new Content(), 10, withAnimation: false);
         mScene.Step();
 
         Assert.Empty(mStrip.Rewards);
-        Assert.Equal(0, mStrip.RewardsRoot.ChildCount);
+        Assert.Equal(0, ShownCells());
+
+        mStrip.Initialize(mContent, 4, withAnimation: false);
+        Assert.Equal([3, 5, 8], mStrip.Rewards.Select(cell => cell.Data!.LevelIndex));
+        Assert.Equal(mStrip.Rewards, ShownInOrder());
+        Assert.Equal(["50", "75"], mStrip.Rewards.Take(2).Select(cell => ((CoinsReward)cell).CoinsText.Value));
+        Assert.IsType<ItemReward>(mStrip.Rewards[2]);
+        // No more cells than the largest strip needed.
+        Assert.Equal(3, mStrip.RewardsRoot.ChildCount);
     }
 
     [Fact]
@@ -113,6 +126,23 @@ public sealed class LevelRewardProgressTests : IDisposable
 
         Assert.Equal([3, 5, 8], mStrip.Rewards.Select(cell => cell.Data!.LevelIndex));
         Assert.All(mStrip.Rewards, cell => Assert.True(cell.CompletedIndicator.ActiveSelf));
+    }
+
+    // The cells the strip's row lays out: the kept ones wait hidden.
+    private int ShownCells() => ShownInOrder().Count;
+
+    private List<BaseReward> ShownInOrder()
+    {
+        var shown = new List<BaseReward>();
+        for (int i = 0; i < mStrip.RewardsRoot.ChildCount; i++)
+        {
+            Engine.Transform child = mStrip.RewardsRoot.GetChild(i);
+            if (child.SceneObject.ActiveSelf)
+            {
+                shown.Add(child.SceneObject.GetBehaviour<BaseReward>()!);
+            }
+        }
+        return shown;
     }
 
     private static List<float> Fractions(string table) =>

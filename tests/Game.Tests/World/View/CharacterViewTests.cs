@@ -140,7 +140,7 @@ public sealed class CharacterViewTests : IDisposable
     }
 
     [Fact]
-    public void ABodyWornAgainIsShownAgainInItsFirstPoseWithItsPartsAndAnotherOneLetsItGo()
+    public void ABodyWornAgainIsShownAgainInItsFirstPoseWithItsPartsAndOneTakenOffDressesTheNextRacerInIt()
     {
         Character player = mScene.CreateRacer(ViewScene.Selected(1, 1, 1));
         CharacterView view = ViewScene.ViewOf(player);
@@ -163,16 +163,42 @@ public sealed class CharacterViewTests : IDisposable
         mScene.Step(3);
         Assert.Equal("Ride", view.Animator.CurrentStateName);
 
-        // Only what is worn is kept: a rider dressed anew over many races holds one outfit, not all it ever wore.
+        // A body taken off waits hidden, with its parts, and the next racer dressed in it is given it, in its first pose.
         view.CharacterOnInitialized(ViewScene.Selected(2, 1, 2), isBot: false, fromAmount: 0);
         mScene.Step();
         Assert.NotSame(first, view.CharacterBody);
-        Assert.True(first.SceneObject.IsDestroyed);
+        Assert.False(first.SceneObject.ActiveSelf);
+        Assert.False(first.SceneObject.IsDestroyed);
         SceneObject[] secondParts = [.. view.CharacterBody!.BodyParts];
+        Character other = mScene.CreateRacer(ViewScene.Selected(1, 1, 1));
+        mScene.Step(3);
+        CharacterView otherView = ViewScene.ViewOf(other);
+        Assert.Same(first, otherView.CharacterBody);
+        Assert.True(first.SceneObject.ActiveInHierarchy);
+        // The parts went to the spares on their own: the second body wears the first one's helmet, and the first body
+        // its own board again.
+        Assert.Same(firstParts[0], secondParts[0]);
+        Assert.Same(firstParts[1], first.BodyParts[1]);
+        Assert.Equal(firstParts.Select(part => part.Name), first.BodyParts.Select(part => part.Name));
+        Assert.Equal("Ride", otherView.Animator!.CurrentStateName);
+
+        // A part taken off waits the same way, until a race lets go of what none of its racers wears.
         view.CharacterOnInitialized(ViewScene.Selected(2, 2, 2), isBot: false, fromAmount: 0);
         mScene.Step();
-        Assert.True(secondParts[0].IsDestroyed);
+        Assert.False(secondParts[0].ActiveSelf);
         Assert.Same(secondParts[1], view.CharacterBody!.BodyParts[1]);
+        SpareOutfits.Of(view.SceneObject).LetGo();
+        mScene.Step();
+        Assert.True(secondParts[0].IsDestroyed);
+        Assert.False(first.SceneObject.IsDestroyed);
+        Assert.All(view.CharacterBody.BodyParts, static part => Assert.False(part.IsDestroyed));
+
+        // A racer back in its pool puts its body away for the next one dressed in it.
+        SceneObject worn = view.CharacterBody.SceneObject;
+        player.ReturnToPool();
+        Character third = mScene.CreateRacer(ViewScene.Selected(2, 2, 2));
+        mScene.Step(3);
+        Assert.Same(worn, ViewScene.ViewOf(third).CharacterBody!.SceneObject);
     }
 
     [Theory]
