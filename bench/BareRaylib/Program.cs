@@ -10,7 +10,8 @@ namespace BareRaylib;
 
 /// <summary>The floor under the game's renderer: a clear and N plain DrawMesh calls with the game's shader, uncapped.</summary>
 /// <remarks>
-/// Usage: <c>BareRaylib [--draws N] [--warmup W] [--frames M] [--probe] [--replay FILE [--screenshot F.png]]</c>. Prints one JSON line with the mean, p50
+/// Usage: <c>BareRaylib [--draws N] [--warmup W] [--frames M] [--probe] [--replay FILE [--screenshot F.png]]</c>
+/// or <c>BareRaylib --compare A.png B.png</c>. Prints one JSON line with the mean, p50
 /// and p95 of the drawing time per frame (BeginDrawing to after EndDrawing, the span the game reports as renderMs)
 /// and the frames per second over the measured frames. <c>--probe</c> draws the fixed workload race frames are
 /// quoted against instead: <see cref="PROBE_BOXES"/> boxes merged into one mesh, one draw. <c>--replay</c> draws a
@@ -23,7 +24,7 @@ public static class Program
 
     /// <summary>The boxes of the probe workload, laid out as the separate draws are, merged into one mesh.</summary>
     public const int PROBE_BOXES = 300;
-    private const string USAGE = "usage: BareRaylib [--draws N] [--warmup W] [--frames M] [--probe] [--replay FILE [--screenshot F.png]]";
+    private const string USAGE = "usage: BareRaylib [--draws N] [--warmup W] [--frames M] [--probe] [--replay FILE [--screenshot F.png]] | --compare A.png B.png";
     private const int WIDTH = 1280;
     private const int HEIGHT = 720;
     private const int COLUMNS = 5;
@@ -39,6 +40,10 @@ public static class Program
         bool probe = false;
         string? replay = null;
         string? screenshot = null;
+        if (args.Length == 3 && args[0] == "--compare")
+        {
+            return Replay.Compare(args[1], args[2]);
+        }
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--probe")

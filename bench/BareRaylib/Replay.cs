@@ -98,6 +98,45 @@ public static class Replay
             $$"""{"workload":"replay","draws":{{list.Draws.Count}},"meshes":{{list.Meshes.Count}},"triangles":{{triangles}},"warmupFrames":{{warmUp}},"frames":{{frames}},"frameMs":{"mean":{{samples.Average():F4}},"p50":{{Program.At(samples, 0.50):F4}},"p95":{{Program.At(samples, 0.95):F4}}},"fps":{{frames / seconds:F1}}}""");
     }
 
+    /// <summary>Prints how many pixels of two images differ (any channel); 1 when they cannot be compared at all.</summary>
+    public static unsafe int Compare(string first, string second)
+    {
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Image a = Rl.LoadImage(first);
+        Image b = Rl.LoadImage(second);
+        try
+        {
+            if (a.Data == null || b.Data == null || a.Width != b.Width || a.Height != b.Height)
+            {
+                Console.Error.WriteLine(FormattableString.Invariant($"BareRaylib: cannot compare '{first}' ({a.Width}x{a.Height}) with '{second}' ({b.Width}x{b.Height})"));
+                return 1;
+            }
+            Color* ca = Rl.LoadImageColors(a);
+            Color* cb = Rl.LoadImageColors(b);
+            int pixels = a.Width * a.Height;
+            int differing = 0;
+            int largest = 0;
+            for (int i = 0; i < pixels; i++)
+            {
+                int delta = Math.Max(Math.Max(Math.Abs(ca[i].R - cb[i].R), Math.Abs(ca[i].G - cb[i].G)), Math.Max(Math.Abs(ca[i].B - cb[i].B), Math.Abs(ca[i].A - cb[i].A)));
+                if (delta != 0)
+                {
+                    differing++;
+                    largest = Math.Max(largest, delta);
+                }
+            }
+            Rl.UnloadImageColors(ca);
+            Rl.UnloadImageColors(cb);
+            Console.WriteLine(FormattableString.Invariant($$"""{"width":{{a.Width}},"height":{{a.Height}},"pixels":{{pixels}},"differing":{{differing}},"largestChannelDelta":{{largest}}}"""));
+            return 0;
+        }
+        finally
+        {
+            Rl.UnloadImage(a);
+            Rl.UnloadImage(b);
+        }
+    }
+
     private static unsafe void DrawAll(DrawList list, Mesh[] meshes, WorldProgram mesh, WorldProgram instanced, WorldProgram batch)
     {
         DrawList.CullMode cull = DrawList.CullMode.Back;
