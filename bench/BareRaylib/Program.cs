@@ -3,16 +3,19 @@ using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Engine.Raylib;
 using Rl = Raylib_cs.Raylib;
 
 namespace BareRaylib;
 
 /// <summary>The floor under the game's renderer: a clear and N plain DrawMesh calls with the game's shader, uncapped.</summary>
 /// <remarks>
-/// Usage: <c>BareRaylib [--draws N] [--warmup W] [--frames M] [--probe]</c>. Prints one JSON line with the mean, p50
+/// Usage: <c>BareRaylib [--draws N] [--warmup W] [--frames M] [--probe] [--replay FILE [--screenshot F.png]]</c>
+/// or <c>BareRaylib --compare A.png B.png</c>. Prints one JSON line with the mean, p50
 /// and p95 of the drawing time per frame (BeginDrawing to after EndDrawing, the span the game reports as renderMs)
 /// and the frames per second over the measured frames. <c>--probe</c> draws the fixed workload race frames are
-/// quoted against instead: <see cref="PROBE_BOXES"/> boxes merged into one mesh, one draw.
+/// quoted against instead: <see cref="PROBE_BOXES"/> boxes merged into one mesh, one draw. <c>--replay</c> draws a
+/// frame the game recorded with <c>--record-draws</c> (see <see cref="Replay"/>).
 /// </remarks>
 public static class Program
 {
@@ -21,6 +24,7 @@ public static class Program
 
     /// <summary>The boxes of the probe workload, laid out as the separate draws are, merged into one mesh.</summary>
     public const int PROBE_BOXES = 300;
+    private const string USAGE = "usage: BareRaylib [--draws N] [--warmup W] [--frames M] [--probe] [--replay FILE [--screenshot F.png]] | --compare A.png B.png";
     private const int WIDTH = 1280;
     private const int HEIGHT = 720;
     private const int COLUMNS = 5;
@@ -34,11 +38,29 @@ public static class Program
         int warmUp = 120;
         int frames = 600;
         bool probe = false;
+        string? replay = null;
+        string? screenshot = null;
+        if (args.Length == 3 && args[0] == "--compare")
+        {
+            return Replay.Compare(args[1], args[2]);
+        }
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--probe")
             {
                 probe = true;
+                continue;
+            }
+            if (args[i] is "--replay" or "--screenshot" && i + 1 < args.Length)
+            {
+                if (args[i] == "--replay")
+                {
+                    replay = args[++i];
+                }
+                else
+                {
+                    screenshot = args[++i];
+                }
                 continue;
             }
             int? value = i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int parsed) && parsed >= 0 ? parsed : null;
@@ -54,10 +76,30 @@ public static class Program
                     frames = value.Value;
                     break;
                 default:
-                    Console.Error.WriteLine("usage: BareRaylib [--draws N] [--warmup W] [--frames M] [--probe]");
+                    Console.Error.WriteLine(USAGE);
                     return 2;
             }
             i++;
+        }
+        if (replay != null)
+        {
+            DrawList list;
+            try
+            {
+                list = DrawList.Load(replay);
+            }
+            catch (Exception failure) when (failure is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("BareRaylib: cannot read the draw list '" + replay + "': " + failure.Message);
+                return 1;
+            }
+            Console.WriteLine(Replay.Run(list, warmUp, frames, screenshot));
+            return 0;
+        }
+        if (screenshot != null)
+        {
+            Console.Error.WriteLine(USAGE);
+            return 2;
         }
         Run(probe ? PROBE_BOXES : draws, warmUp, frames, probe);
         return 0;
@@ -196,7 +238,7 @@ public static class Program
     }
 
     // Nearest rank, as the game's report counts it.
-    private static double At(double[] sorted, double share) =>
+    internal static double At(double[] sorted, double share) =>
         sorted[Math.Clamp((int)Math.Ceiling(share * sorted.Length) - 1, 0, sorted.Length - 1)];
 
     // OpenGL's perspective (depth -1..1) in System.Numerics' row-vector form.

@@ -24,6 +24,8 @@ public static class CommandLine
           --ads fill|none|fail every advert available, none, or failing while showing
           --screenshot FILE    save a PNG of the last frame when quitting
           --report FILE        write a JSON report when quitting
+          --record-draws FILE  developer: write the world pass of the last frame (the screenshot's) as a draw list
+          --world-only         developer: draw the 3D world alone, no labels, HUD or menus
           --fps N              developer: cap the window at N frames per second (0: uncapped)
           --content DIR        developer: read the content files from DIR
           --verbose            show Raylib's and the sound system's own messages in the terminal too
@@ -143,6 +145,17 @@ public static class CommandLine
                         return (null, "--report needs a file name");
                     }
                     options = options with { ReportFile = report };
+                    break;
+                case "--record-draws":
+                    string? draws = Next();
+                    if (string.IsNullOrWhiteSpace(draws))
+                    {
+                        return (null, "--record-draws needs a file name");
+                    }
+                    options = options with { DrawListFile = draws };
+                    break;
+                case "--world-only":
+                    options = options with { WorldOnly = true };
                     break;
                 default:
                     return (null, "unknown option '" + arg + "' (see --help)");

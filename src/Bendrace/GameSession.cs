@@ -53,12 +53,16 @@ public static class GameSession
         {
             throw new StartUpException("cannot use the data folder '" + directories.Data + "': " + failure.Message, failure);
         }
-        foreach ((string option, string? file) in new[] { ("--report", options.ReportFile), ("--screenshot", options.ScreenshotFile) })
+        foreach ((string option, string? file) in new[] { ("--report", options.ReportFile), ("--screenshot", options.ScreenshotFile), ("--record-draws", options.DrawListFile) })
         {
             if (file != null && OutputFile.Check(option, file) is string problem)
             {
                 throw new StartUpException(problem);
             }
+        }
+        if (options.Headless && options.DrawListFile != null)
+        {
+            throw new StartUpException("--record-draws needs the window: it records what the window draws");
         }
         GameContent? content = null;
         if (options.Scene != "gallery" && ContentCheck.TryLoad(out content) is string unusable)
@@ -113,6 +117,8 @@ public static class GameSession
                     Fullscreen = options.Fullscreen,
                     SettingsFile = Path.Combine(directories.Data, "window.txt"),
                     ScreenshotFile = options.ScreenshotFile,
+                    DrawListFile = options.DrawListFile,
+                    WorldOnly = options.WorldOnly,
                     FramesPerSecond = options.FramesPerSecond,
                     LastChanceSave = () => runtime.RaiseApplicationPause(true),
                     Verbose = options.Verbose,
@@ -175,6 +181,10 @@ public static class GameSession
             if (window?.ScreenshotProblem is string shot)
             {
                 problems.Add("cannot save the screenshot '" + options.ScreenshotFile + "': " + shot);
+            }
+            if (window?.DrawListProblem is string record)
+            {
+                problems.Add("cannot write the draw list '" + options.DrawListFile + "': " + record);
             }
             if (runtime.Preferences.LastFlushProblem is string save)
             {

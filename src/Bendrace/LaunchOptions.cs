@@ -16,6 +16,8 @@ public sealed record LaunchOptions
     public string Ads { get; init; } = "fill";
     public string? ScreenshotFile { get; init; }
     public string? ReportFile { get; init; }
+    public string? DrawListFile { get; init; }
+    public bool WorldOnly { get; init; }
     public int? FramesPerSecond { get; init; }
     public string? ContentDirectory { get; init; }
     public bool Verbose { get; init; }

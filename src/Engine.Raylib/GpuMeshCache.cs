@@ -72,10 +72,15 @@ internal sealed class GpuMeshCache : IDisposable
         mesh.AllocNormals();
         mesh.AllocColors();
         mesh.AllocIndices();
-        Span<float> vertices = mesh.VerticesAs<float>();
-        Span<float> normals = mesh.NormalsAs<float>();
-        Span<byte> colors = mesh.ColorsAs<byte>();
-        Span<ushort> indices = mesh.IndicesAs<ushort>();
+        Fill(source, mesh.VerticesAs<float>(), mesh.NormalsAs<float>(), mesh.ColorsAs<byte>(), mesh.IndicesAs<ushort>());
+        Rl.UploadMesh(ref mesh, false);
+        FreeCpuCopy(ref mesh);
+        return mesh;
+    }
+
+    /// <summary>Our mesh in the arrays Raylib uploads: xyz floats, normals alike, RGBA bytes (white without colours), 16-bit indices.</summary>
+    internal static void Fill(EngineMesh source, Span<float> vertices, Span<float> normals, Span<byte> colors, Span<ushort> indices)
+    {
         for (int i = 0; i < source.VertexCount; i++)
         {
             vertices[i * 3] = source.Vertices[i].X;
@@ -94,9 +99,6 @@ internal sealed class GpuMeshCache : IDisposable
         {
             indices[i] = (ushort)source.Indices[i];
         }
-        Rl.UploadMesh(ref mesh, false);
-        FreeCpuCopy(ref mesh);
-        return mesh;
     }
 
     // Drawing reads the uploaded buffers: the copies Raylib keeps in its own memory would double every mesh. The

@@ -68,6 +68,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Why the last screenshot asked for was not saved; null when it was (or none was asked for).</summary>
     public string? ScreenshotProblem { get; private set; }
 
+    /// <summary>Why the draw list asked for was not written; null when it was (or none was asked for).</summary>
+    public string? DrawListProblem { get; private set; }
+
     /// <summary>True when a display can be opened; Raylib crashes the process without one, so ask first.</summary>
     public static bool IsDisplayAvailable() =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -112,17 +115,19 @@ public sealed class WindowHost : IDisposable
             {
                 mAccumulator = 0;
             }
-            DrawFrame(capture: !running ? mOptions.ScreenshotFile : null);
+            DrawFrame(capture: !running ? mOptions.ScreenshotFile : null, record: !running ? mOptions.DrawListFile : null);
         }
-        if (running && !IsWindowLost && mOptions.ScreenshotFile != null && !Rl.WindowShouldClose())
+        if (running && !IsWindowLost && (mOptions.ScreenshotFile != null || mOptions.DrawListFile != null) && !Rl.WindowShouldClose())
         {
-            DrawFrame(mOptions.ScreenshotFile);
+            DrawFrame(mOptions.ScreenshotFile, mOptions.DrawListFile);
         }
     }
 
     /// <summary>Draws one frame without stepping (tests and tools); saves it when <paramref name="capture"/> names a file.</summary>
-    public void DrawFrame(string? capture = null)
+    /// <param name="record">writes the frame's world pass as a draw list to this file</param>
+    public void DrawFrame(string? capture = null, string? record = null)
     {
+        DrawRecorder? recorder = record != null ? new DrawRecorder() : null;
         UpdateScreenSize();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
@@ -130,8 +135,8 @@ public sealed class WindowHost : IDisposable
         Rl.BeginDrawing();
         using (mRuntime.EnterThread())
         {
-            mRenderer.Draw(Rl.GetScreenWidth(), Rl.GetScreenHeight());
-            if (mRuntime.Application.IsFrameRateShown)
+            mRenderer.Draw(Rl.GetScreenWidth(), Rl.GetScreenHeight(), recorder, mOptions.WorldOnly);
+            if (mRuntime.Application.IsFrameRateShown && !mOptions.WorldOnly)
             {
                 mFrameRate.Draw(Rl.GetScreenHeight(), UIRegistry.Of(mRuntime).SafeAreaInsets.Bottom * Canvas.ScaleFor(mRuntime.Application));
             }
@@ -148,6 +153,18 @@ public sealed class WindowHost : IDisposable
             }
         }
         Rl.EndDrawing();
+        if (recorder != null)
+        {
+            try
+            {
+                recorder.List.Save(Path.GetFullPath(record!));
+                DrawListProblem = null;
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                DrawListProblem = exception.Message;
+            }
+        }
         float milliseconds = (float)Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         FrameRendered?.Invoke(milliseconds, mRenderer.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - allocated);
     }

@@ -18,6 +18,12 @@ public sealed record WindowOptions
     /// <summary>Save a PNG of the last frame here when the window closes.</summary>
     public string? ScreenshotFile { get; init; }
 
+    /// <summary>Write the world pass of the last frame (the screenshot's) here as a draw list, for replaying it outside the game.</summary>
+    public string? DrawListFile { get; init; }
+
+    /// <summary>Draw the 3D world alone, without labels, billboards or UI (a frame a draw list replays in full).</summary>
+    public bool WorldOnly { get; init; }
+
     /// <summary>Overrides the game's frame-rate target (0: uncapped), for benchmarks.</summary>
     public int? FramesPerSecond { get; init; }
 

@@ -31,11 +31,18 @@ internal sealed unsafe class WindowRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
-    public void Draw(int width, int height)
+    /// <param name="recorder">collects this frame's world pass when given</param>
+    /// <param name="worldOnly">draws the 3D world alone: no labels, billboards or UI</param>
+    public void Draw(int width, int height, DrawRecorder? recorder = null, bool worldOnly = false)
     {
         NativeHeap.BeginFrame();
         mFonts.BeginFrame();
-        mWorld.Draw(width, height);
+        mWorld.Draw(width, height, recorder);
+        if (worldOnly)
+        {
+            DrawCalls = mWorld.DrawCalls;
+            return;
+        }
         int labels = DrawWorldLabels(width, height);
         mUi.Draw();
         DrawCalls = mWorld.DrawCalls + labels + mUi.DrawCalls;

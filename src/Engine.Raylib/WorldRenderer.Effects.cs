@@ -84,8 +84,9 @@ internal sealed partial class WorldRenderer
         }
     }
 
-    private static void Vertex(Vector3 position, Color color)
+    private void Vertex(Vector3 position, Color color)
     {
+        mRecorder?.BatchVertex(position, color);
         (byte r, byte g, byte b, byte a) = color.ToBytes();
         Rlgl.Color4ub(r, g, b, a);
         Rlgl.Vertex3f(position.X, position.Y, position.Z);

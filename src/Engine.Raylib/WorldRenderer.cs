@@ -23,6 +23,8 @@ internal sealed partial class WorldRenderer : IDisposable
     private readonly GpuMeshCache mMeshes = new();
     private long mFrames;
     private readonly Matrix4x4[] mInstances = new Matrix4x4[MAX_INSTANCES];
+    // Set for the one frame whose world pass is being recorded.
+    private DrawRecorder? mRecorder;
 
     public WorldRenderer()
     {
@@ -37,7 +39,21 @@ internal sealed partial class WorldRenderer : IDisposable
     /// <summary>The camera the last frame was drawn from, for projecting labels and billboards.</summary>
     public EngineCamera? Camera { get; private set; }
 
-    public void Draw(int width, int height)
+    /// <param name="recorder">when given, collects this frame's world pass as it is drawn</param>
+    public void Draw(int width, int height, DrawRecorder? recorder = null)
+    {
+        mRecorder = recorder;
+        try
+        {
+            DrawWorld(width, height);
+        }
+        finally
+        {
+            mRecorder = null;
+        }
+    }
+
+    private void DrawWorld(int width, int height)
     {
         // Every ten seconds or so, before anything of this frame is drawn.
         if (++mFrames % RELEASE_INTERVAL == 0)
@@ -50,9 +66,11 @@ internal sealed partial class WorldRenderer : IDisposable
         Camera = camera;
         if (camera == null)
         {
+            mRecorder?.Begin(width, height, Raylib_cs.Color.Black);
             ScreenClear.Clear(Raylib_cs.Color.Black);
             return;
         }
+        mRecorder?.Begin(width, height, ToRaylib(camera.BackgroundColor));
         ScreenClear.Clear(ToRaylib(camera.BackgroundColor));
         RenderSettings settings = RenderSettings.Current;
         float aspect = width / (float)Math.Max(height, 1);
@@ -68,6 +86,7 @@ internal sealed partial class WorldRenderer : IDisposable
 
         Transform eye = camera.Transform;
         var raylibCamera = new Camera3D(eye.Position, eye.Position + eye.Forward, eye.Up, camera.FieldOfView, CameraProjection.Perspective);
+        mRecorder?.Camera(raylibCamera, camera.Near, camera.Far, frame);
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         Rl.BeginMode3D(raylibCamera);
         mMeshShader.SetFrame(frame);
@@ -85,6 +104,7 @@ internal sealed partial class WorldRenderer : IDisposable
         DrawTrails(registry);
         DrawParticles(registry, eye);
         Rlgl.DrawRenderBatchActive();
+        mRecorder?.Batch();
         Rlgl.EnableBackfaceCulling();
         Rl.EndShaderMode();
         DrawCalls++;
@@ -130,8 +150,10 @@ internal sealed partial class WorldRenderer : IDisposable
     {
         Matrix4x4 world = renderer.Transform.LocalToWorldMatrix;
         Raylib_cs.Mesh gpu = mMeshes.Get(mesh, instanced: false);
-        mMeshShader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(renderer.Color);
+        Raylib_cs.Color tint = ToRaylib(renderer.Color);
+        mMeshShader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
         mMeshShader.SetUnlit(renderer.Unlit);
+        mRecorder?.Mesh(mesh, Matrix4x4.Transpose(world), tint, renderer.Unlit);
         Rl.DrawMesh(gpu, mMeshShader.Material, Matrix4x4.Transpose(world));
         DrawCalls++;
     }
@@ -162,6 +184,7 @@ internal sealed partial class WorldRenderer : IDisposable
                 continue;
             }
             Raylib_cs.Mesh gpu = mMeshes.Get(group.Mesh, instanced: true);
+            mRecorder?.Instanced(group.Mesh, mInstances.AsSpan(0, count));
             Rl.DrawMeshInstanced(gpu, mInstancedShader.Material, mInstances, count);
             DrawCalls++;
         }

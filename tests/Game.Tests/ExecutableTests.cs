@@ -51,6 +51,8 @@ public sealed class ExecutableTests : IDisposable
     [InlineData("--report", "under a file", "cannot be written")]
     [InlineData("--screenshot", "folder", "is a folder, not a file")]
     [InlineData("--screenshot", "under a file", "cannot be written")]
+    [InlineData("--record-draws", "folder", "is a folder, not a file")]
+    [InlineData("--record-draws", "under a file", "cannot be written")]
     public void AnOutputFileThatCannotBeWrittenStopsTheRunBeforeItStarts(string option, string where, string reason)
     {
         string blocker = Path.Combine(mFolder, "blocker");

@@ -1,0 +1,257 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Engine.Raylib;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace BareRaylib;
+
+/// <summary>Redraws a frame the game recorded (<c>--record-draws</c>) with plain Raylib calls, every frame, and times it.</summary>
+/// <remarks>
+/// The meshes are uploaded once as recorded, the game's three world programs are compiled from its own GLSL, and each
+/// frame is the clear, the camera and the recorded draws in order with their matrices, tints and culling. The last
+/// frame can be saved as a PNG, to be compared pixel by pixel with the game's screenshot of the same frame.
+/// </remarks>
+public static class Replay
+{
+    private const int CULL_FRONT = 0;
+    private const int CULL_BACK = 1;
+
+    public static unsafe string Run(DrawList list, int warmUp, int frames, string? screenshot)
+    {
+        // The same start-up free as the game's window: without it glibc keeps mapping llvmpipe's buffers each frame.
+        NativeMemory.Free(NativeMemory.Alloc(8 << 20));
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow);
+        Rl.InitWindow(list.Width, list.Height, "BareRaylib replay");
+        Rl.SetTargetFPS(0);
+
+        WorldProgram mesh = WorldProgram.Load(WorldShaders.MESH_VERTEX, instanced: false);
+        WorldProgram instanced = WorldProgram.Load(WorldShaders.INSTANCED_VERTEX, instanced: true);
+        WorldProgram batch = WorldProgram.Load(WorldShaders.BATCH_VERTEX, instanced: false);
+        WorldProgram[] programs = [mesh, instanced, batch];
+        var meshes = new Mesh[list.Meshes.Count];
+        for (int i = 0; i < meshes.Length; i++)
+        {
+            meshes[i] = Upload(list.Meshes[i]);
+        }
+        var camera = new Camera3D(list.EyePosition, list.EyeTarget, list.EyeUp, list.FieldOfView, CameraProjection.Perspective);
+        var clear = new Color(list.ClearColor.R, list.ClearColor.G, list.ClearColor.B, list.ClearColor.A);
+        int triangles = 0;
+        foreach (DrawList.Draw draw in list.Draws)
+        {
+            triangles += draw.Kind == DrawList.DrawKind.Batch
+                ? draw.BatchPositions.Length / 9
+                : meshes[draw.Mesh].TriangleCount * Math.Max(draw.Matrices.Length, 1);
+        }
+
+        var samples = new double[frames];
+        long measuredStart = 0;
+        for (int frame = 0; frame < warmUp + frames; frame++)
+        {
+            if (frame == warmUp)
+            {
+                measuredStart = Stopwatch.GetTimestamp();
+            }
+            long start = Stopwatch.GetTimestamp();
+            Rl.BeginDrawing();
+            Rl.ClearBackground(clear);
+            if (list.HasCamera)
+            {
+                foreach (WorldProgram program in programs)
+                {
+                    program.SetFrame(list.Frame);
+                }
+                Rlgl.SetClipPlanes(list.Near, list.Far);
+                Rl.BeginMode3D(camera);
+                DrawAll(list, meshes, mesh, instanced, batch);
+                Rl.EndMode3D();
+                Rlgl.SetCullFace(CULL_BACK);
+            }
+            if (screenshot != null && frame == warmUp + frames - 1)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Image image = Rl.LoadImageFromScreen();
+                Rl.ExportImage(image, Path.GetFullPath(screenshot));
+                Rl.UnloadImage(image);
+            }
+            Rl.EndDrawing();
+            if (frame >= warmUp)
+            {
+                samples[frame - warmUp] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+        }
+        double seconds = Stopwatch.GetElapsedTime(measuredStart).TotalSeconds;
+
+        foreach (Mesh uploaded in meshes)
+        {
+            Rl.UnloadMesh(uploaded);
+        }
+        foreach (WorldProgram program in programs)
+        {
+            Rl.UnloadShader(program.Shader);
+        }
+        Rl.CloseWindow();
+
+        Array.Sort(samples);
+        return FormattableString.Invariant(
+            $$"""{"workload":"replay","draws":{{list.Draws.Count}},"meshes":{{list.Meshes.Count}},"triangles":{{triangles}},"warmupFrames":{{warmUp}},"frames":{{frames}},"frameMs":{"mean":{{samples.Average():F4}},"p50":{{Program.At(samples, 0.50):F4}},"p95":{{Program.At(samples, 0.95):F4}}},"fps":{{frames / seconds:F1}}}""");
+    }
+
+    /// <summary>Prints how many pixels of two images differ (any channel); 1 when they cannot be compared at all.</summary>
+    public static unsafe int Compare(string first, string second)
+    {
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Image a = Rl.LoadImage(first);
+        Image b = Rl.LoadImage(second);
+        try
+        {
+            if (a.Data == null || b.Data == null || a.Width != b.Width || a.Height != b.Height)
+            {
+                Console.Error.WriteLine(FormattableString.Invariant($"BareRaylib: cannot compare '{first}' ({a.Width}x{a.Height}) with '{second}' ({b.Width}x{b.Height})"));
+                return 1;
+            }
+            Color* ca = Rl.LoadImageColors(a);
+            Color* cb = Rl.LoadImageColors(b);
+            int pixels = a.Width * a.Height;
+            int differing = 0;
+            int largest = 0;
+            for (int i = 0; i < pixels; i++)
+            {
+                int delta = Math.Max(Math.Max(Math.Abs(ca[i].R - cb[i].R), Math.Abs(ca[i].G - cb[i].G)), Math.Max(Math.Abs(ca[i].B - cb[i].B), Math.Abs(ca[i].A - cb[i].A)));
+                if (delta != 0)
+                {
+                    differing++;
+                    largest = Math.Max(largest, delta);
+                }
+            }
+            Rl.UnloadImageColors(ca);
+            Rl.UnloadImageColors(cb);
+            Console.WriteLine(FormattableString.Invariant($$"""{"width":{{a.Width}},"height":{{a.Height}},"pixels":{{pixels}},"differing":{{differing}},"largestChannelDelta":{{largest}}}"""));
+            return 0;
+        }
+        finally
+        {
+            Rl.UnloadImage(a);
+            Rl.UnloadImage(b);
+        }
+    }
+
+    private static unsafe void DrawAll(DrawList list, Mesh[] meshes, WorldProgram mesh, WorldProgram instanced, WorldProgram batch)
+    {
+        DrawList.CullMode cull = DrawList.CullMode.Back;
+        foreach (DrawList.Draw draw in list.Draws)
+        {
+            if (draw.Cull != cull)
+            {
+                cull = draw.Cull;
+                if (cull == DrawList.CullMode.None)
+                {
+                    Rlgl.DisableBackfaceCulling();
+                }
+                else
+                {
+                    Rlgl.EnableBackfaceCulling();
+                    Rlgl.SetCullFace(cull == DrawList.CullMode.Front ? CULL_FRONT : CULL_BACK);
+                }
+            }
+            switch (draw.Kind)
+            {
+                case DrawList.DrawKind.Mesh:
+                    mesh.Material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(draw.Color.R, draw.Color.G, draw.Color.B, draw.Color.A);
+                    Rl.SetShaderValue(mesh.Shader, mesh.Unlit, draw.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+                    Rl.DrawMesh(meshes[draw.Mesh], mesh.Material, draw.Matrices[0]);
+                    break;
+                case DrawList.DrawKind.Instanced:
+                    Rl.DrawMeshInstanced(meshes[draw.Mesh], instanced.Material, draw.Matrices, draw.Matrices.Length);
+                    break;
+                case DrawList.DrawKind.Batch:
+                    Rl.BeginShaderMode(batch.Shader);
+                    Rlgl.Begin(DrawMode.Triangles);
+                    float[] positions = draw.BatchPositions;
+                    byte[] colors = draw.BatchColors;
+                    for (int v = 0; v < positions.Length / 3; v++)
+                    {
+                        Rlgl.Color4ub(colors[v * 4], colors[v * 4 + 1], colors[v * 4 + 2], colors[v * 4 + 3]);
+                        Rlgl.Vertex3f(positions[v * 3], positions[v * 3 + 1], positions[v * 3 + 2]);
+                    }
+                    Rlgl.End();
+                    Rlgl.DrawRenderBatchActive();
+                    Rl.EndShaderMode();
+                    break;
+            }
+        }
+        Rl.SetShaderValue(mesh.Shader, mesh.Unlit, 0f, ShaderUniformDataType.Float);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static unsafe Mesh Upload(DrawList.MeshData data)
+    {
+        var mesh = new Mesh(data.VertexCount, data.Indices.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        data.Vertices.CopyTo(mesh.VerticesAs<float>());
+        data.Normals.CopyTo(mesh.NormalsAs<float>());
+        data.Colors.CopyTo(mesh.ColorsAs<byte>());
+        data.Indices.CopyTo(mesh.IndicesAs<ushort>());
+        Rl.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>One of the world's programs: compiled from the game's GLSL, with its frame uniforms looked up.</summary>
+    private sealed class WorldProgram
+    {
+        public Shader Shader;
+        public Material Material;
+        public int Unlit;
+        private int mView;
+        private int mProjection;
+        private int mBend;
+        private int mLightDirection;
+        private int mAmbient;
+        private int mFogColor;
+        private int mFogRange;
+
+        public static unsafe WorldProgram Load(string vertex, bool instanced)
+        {
+            Shader shader = Rl.LoadShaderFromMemory(vertex, WorldShaders.FRAGMENT);
+            if (!Rl.IsShaderValid(shader))
+            {
+                throw new InvalidOperationException("the shader did not compile");
+            }
+            if (instanced)
+            {
+                shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocationAttrib(shader, "instanceTransform");
+            }
+            Material material = Rl.LoadMaterialDefault();
+            material.Shader = shader;
+            return new WorldProgram
+            {
+                Shader = shader,
+                Material = material,
+                Unlit = Rl.GetShaderLocation(shader, "uUnlit"),
+                mView = Rl.GetShaderLocation(shader, "uView"),
+                mProjection = Rl.GetShaderLocation(shader, "uProjection"),
+                mBend = Rl.GetShaderLocation(shader, "uBend"),
+                mLightDirection = Rl.GetShaderLocation(shader, "uLightDirection"),
+                mAmbient = Rl.GetShaderLocation(shader, "uAmbient"),
+                mFogColor = Rl.GetShaderLocation(shader, "uFogColor"),
+                mFogRange = Rl.GetShaderLocation(shader, "uFogRange"),
+            };
+        }
+
+        public void SetFrame(in DrawList.FrameValues frame)
+        {
+            Rl.SetShaderValueMatrix(Shader, mView, frame.View);
+            Rl.SetShaderValueMatrix(Shader, mProjection, frame.Projection);
+            Rl.SetShaderValue(Shader, mBend, frame.Bend, ShaderUniformDataType.Vec2);
+            Rl.SetShaderValue(Shader, mLightDirection, frame.LightDirection, ShaderUniformDataType.Vec3);
+            Rl.SetShaderValue(Shader, mAmbient, frame.Ambient, ShaderUniformDataType.Vec3);
+            Rl.SetShaderValue(Shader, mFogColor, frame.FogColor, ShaderUniformDataType.Vec3);
+            Rl.SetShaderValue(Shader, mFogRange, frame.FogRange, ShaderUniformDataType.Vec2);
+            Rl.SetShaderValue(Shader, Unlit, 0f, ShaderUniformDataType.Float);
+        }
+    }
+}
