@@ -242,7 +242,7 @@ public static class Replay
             };
         }
 
-        public void SetFrame(in DrawList.FrameValues frame)
+        public void SetFrame(in FrameUniforms frame)
         {
             Rl.SetShaderValueMatrix(Shader, mView, frame.View);
             Rl.SetShaderValueMatrix(Shader, mProjection, frame.Projection);

@@ -41,7 +41,7 @@ public sealed class DrawList
     public float Far { get; set; }
 
     /// <summary>The world shader's uniforms for the frame, the same in all three of its programs.</summary>
-    public FrameValues Frame { get; set; }
+    public FrameUniforms Frame { get; set; }
 
     public List<MeshData> Meshes { get; } = [];
 
@@ -62,7 +62,7 @@ public sealed class DrawList
         writer.Write(FieldOfView);
         writer.Write(Near);
         writer.Write(Far);
-        FrameValues frame = Frame;
+        FrameUniforms frame = Frame;
         Write(writer, frame.View);
         Write(writer, frame.Projection);
         Write(writer, frame.Bend);
@@ -123,7 +123,7 @@ public sealed class DrawList
             FieldOfView = reader.ReadSingle(),
             Near = reader.ReadSingle(),
             Far = reader.ReadSingle(),
-            Frame = new FrameValues(
+            Frame = new FrameUniforms(
                 ReadMatrix(reader),
                 ReadMatrix(reader),
                 ReadVector2(reader),
@@ -278,16 +278,6 @@ public sealed class DrawList
     }
 
     public readonly record struct Rgba(byte R, byte G, byte B, byte A);
-
-    /// <summary>The world shader's frame uniforms, matrices in GLSL's column order.</summary>
-    public readonly record struct FrameValues(
-        Matrix4x4 View,
-        Matrix4x4 Projection,
-        Vector2 Bend,
-        Vector3 LightDirection,
-        Vector3 Ambient,
-        Vector3 FogColor,
-        Vector2 FogRange);
 
     /// <summary>A mesh as uploaded: xyz per vertex, normals alike, RGBA bytes, three indices per triangle.</summary>
     /// <remarks>The window uploads a mesh drawn instanced separately from its single draws; so does the replay.</remarks>

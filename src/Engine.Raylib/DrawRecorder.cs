@@ -21,7 +21,7 @@ internal sealed class DrawRecorder
         List.ClearColor = new DrawList.Rgba(clear.R, clear.G, clear.B, clear.A);
     }
 
-    public void Camera(Raylib_cs.Camera3D camera, float near, float far, in ShaderProgram.FrameUniforms frame)
+    public void Camera(Raylib_cs.Camera3D camera, float near, float far, in FrameUniforms frame)
     {
         List.HasCamera = true;
         List.EyePosition = camera.Position;
@@ -30,7 +30,7 @@ internal sealed class DrawRecorder
         List.FieldOfView = camera.FovY;
         List.Near = near;
         List.Far = far;
-        List.Frame = new DrawList.FrameValues(frame.View, frame.Projection, frame.Bend, frame.LightDirection, frame.Ambient, frame.FogColor, frame.FogRange);
+        List.Frame = frame;
     }
 
     public void Mesh(EngineMesh mesh, Matrix4x4 transposedModel, Raylib_cs.Color tint, bool unlit)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -65,14 +64,4 @@ internal sealed class ShaderProgram : IDisposable
     {
         Rl.UnloadShader(Shader);
     }
-
-    /// <summary>The per-frame values, with matrices already in the column order GLSL reads.</summary>
-    public readonly record struct FrameUniforms(
-        Matrix4x4 View,
-        Matrix4x4 Projection,
-        Vector2 Bend,
-        Vector3 LightDirection,
-        Vector3 Ambient,
-        Vector3 FogColor,
-        Vector2 FogRange);
 }

@@ -35,7 +35,7 @@ internal sealed partial class WorldRenderer
         // The world camera mirrors x; so does this one, so the model's faces wind as they do on the road.
         Matrix4x4 viewMatrix = look * Matrix4x4.CreateScale(-1f, 1f, 1f);
         RenderSettings settings = RenderSettings.Current;
-        var frame = new ShaderProgram.FrameUniforms(
+        var frame = new FrameUniforms(
             Matrix4x4.Transpose(viewMatrix),
             Matrix4x4.Transpose(GlPerspective(view.FieldOfView, width / (float)height, 0.05f, 100f)),
             Vector2.Zero,

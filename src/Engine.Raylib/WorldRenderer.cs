@@ -75,7 +75,7 @@ internal sealed partial class WorldRenderer : IDisposable
         RenderSettings settings = RenderSettings.Current;
         float aspect = width / (float)Math.Max(height, 1);
         Matrix4x4 view = camera.ViewMatrix;
-        var frame = new ShaderProgram.FrameUniforms(
+        var frame = new FrameUniforms(
             Matrix4x4.Transpose(view),
             Matrix4x4.Transpose(GlPerspective(camera.FieldOfView, aspect, camera.Near, camera.Far)),
             new Vector2(settings.BendHorizontal, settings.BendVertical),
