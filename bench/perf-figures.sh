@@ -5,7 +5,9 @@
 #
 # Every figure is the median of REPETITIONS runs (first and last samples shown beside it):
 #   longest step        full game, autoplay, headless and in the window (3,000 steps): the report's longestSteps[0]
-#   bytes per step      full game autoplay headless (LONG steps, default 60,000: every screen) and the race scene
+#   bytes per step      full game autoplay headless (LONG steps, default 60,000: every screen) and the race scene,
+#                       over the whole run after its warm-up, and from the step after the first race ended (the race
+#                       scene for 9,000 steps, so that two more races are built and run)
 #   peak working set    full game in the window (3,000 steps), the race scene in the window and headless
 #   first frame         process start to the end of the first drawn frame (window, 30 steps)
 #   race frame          renderMs p50 of level 30, seed 5 in the window, over the probe workload's p50 drawn in the
@@ -47,6 +49,7 @@ for ((rep = 1; rep <= reps; rep++)); do
   run "full$rep" "$game" --headless --autoplay --frames 3000
   run "long$rep" "$game" --headless --autoplay --frames "$long"
   run "raceh$rep" "$game" --headless --scene race --autoplay --level 30 --seed 5 --frames 3000
+  run "racel$rep" "$game" --headless --scene race --autoplay --level 30 --seed 5 --frames 9000
   run "fullw$rep" xvfb "$game" --windowed --autoplay --fps 0 --frames 3000
   run "racew$rep" xvfb "$game" --windowed --scene race --autoplay --level 30 --seed 5 --fps 0 --frames 1200
   run "first$rep" xvfb "$game" --windowed --frames 30
@@ -64,6 +67,8 @@ f "longest step ms, full game in the window (3,000 steps)" '.longestSteps[0].ms'
 f "  at step" '.longestSteps[0].step' fullw
 f "managed bytes per step, full game autoplay ($long steps)" '.allocatedBytesPerStep' long
 f "managed bytes per step, race scene autoplay" '.allocatedBytesPerStep' raceh
+f "  after the first race, full game autoplay ($long steps)" '.allocatedBytesPerStepAfterFirstRace' long
+f "  after the first race, race scene autoplay (9,000 steps)" '.allocatedBytesPerStepAfterFirstRace' racel
 f "gen0 collections, full game autoplay ($long steps)" '.gcCollections.gen0' long
 f "peak working set MB, full game in the window (3,000 steps)" '.peakWorkingSetMB' fullw
 f "peak working set MB, window race" '.peakWorkingSetMB' racew

@@ -92,11 +92,12 @@ public static class GameSession
         var samples = new SoakSamples(SAMPLE_INTERVAL);
         using var quit = new QuitSignal();
         long limit = options.Frames ?? long.MaxValue;
+        Func<int> racesEnded = static () => 0;
         bool Step()
         {
             statistics.BeginStep();
             runtime.Step();
-            statistics.EndStep();
+            statistics.EndStep(racesEnded());
             samples.Observe(statistics.Steps, runtime);
             return statistics.Steps < limit;
         }
@@ -134,7 +135,7 @@ public static class GameSession
             Func<RunReport.GameFigures> figures;
             try
             {
-                figures = LoadScene(runtime, options, content);
+                (figures, racesEnded) = LoadScene(runtime, options, content);
             }
             catch (Exception failure) when (failure is InvalidDataException or FileNotFoundException)
             {
@@ -206,7 +207,8 @@ public static class GameSession
     }
 
     /// <summary>The start scene, or a developer scene; returns how the report reads the game's figures at exit.</summary>
-    private static Func<RunReport.GameFigures> LoadScene(Runtime runtime, LaunchOptions options, GameContent? content)
+    /// <returns>The figures for the report, and how many races have ended so far.</returns>
+    private static (Func<RunReport.GameFigures> Figures, Func<int> RacesEnded) LoadScene(Runtime runtime, LaunchOptions options, GameContent? content)
     {
         if (options.Seed is int seed)
         {
@@ -217,10 +219,10 @@ public static class GameSession
         {
             case "gallery":
                 GalleryScene.Load(runtime);
-                return static () => new RunReport.GameFigures(0, 0, static _ => { });
+                return (static () => new RunReport.GameFigures(0, 0, static _ => { }), static () => 0);
             case "race":
                 RaceEvents race = RaceScene.Load(runtime, content!, options.Level, options.Seed, options.Autoplay, Console.WriteLine);
-                return () => new RunReport.GameFigures(0, race.LevelIndex.Value, json => RaceReport.Write(json, race.Results));
+                return (() => new RunReport.GameFigures(0, race.LevelIndex.Value, json => RaceReport.Write(json, race.Results)), () => race.Results.Count);
             default:
                 Root root = StartScene.Load(runtime, content: content);
                 if (root.Container.WiringProblems.Count > 0)
@@ -241,7 +243,7 @@ public static class GameSession
                 {
                     GameFigures.StartPilots(root).ScreenChanged += screen => Console.WriteLine(FormattableString.Invariant($"step {runtime.FrameCount}: {screen}"));
                 }
-                return () => GameFigures.Of(root, recorder);
+                return (() => GameFigures.Of(root, recorder), () => recorder.Results.Count);
         }
     }
 

@@ -48,6 +48,14 @@ public static class RunReport
         json.WriteNumber("max", max);
         json.WriteEndObject();
         json.WriteNumber("allocatedBytesPerStep", statistics.AllocatedBytesPerStep);
+        if (statistics.AllocatedBytesPerStepAfterFirstRace is long afterFirstRace)
+        {
+            json.WriteNumber("allocatedBytesPerStepAfterFirstRace", afterFirstRace);
+        }
+        else
+        {
+            json.WriteNull("allocatedBytesPerStepAfterFirstRace");
+        }
         json.WriteNumber("allocatedBytesPerFrame", statistics.AllocatedBytesPerFrame);
         json.WriteNumber("renderedFrames", statistics.RenderedFrames);
         json.WriteNumber("wallSeconds", Math.Round(statistics.WallSeconds, 3));

@@ -19,6 +19,9 @@ public sealed class StepStatistics
     private long mStepBytes;
     private long mStepsAfterWarmUp;
     private long mFrameBytes;
+    private long mStepsAfterFirstRace;
+    private long mBytesAfterFirstRace;
+    private bool mIsAfterFirstRace;
     private long mFramesAfterWarmUp;
 
     public StepStatistics(long expectedSteps)
@@ -43,15 +46,24 @@ public sealed class StepStatistics
         mStepStart = Stopwatch.GetTimestamp();
     }
 
-    public void EndStep()
+    /// <param name="racesEnded">How many races have ended so far, this step's included.</param>
+    public void EndStep(int racesEnded = 0)
     {
         mUpdateMs.Add((float)Stopwatch.GetElapsedTime(mStepStart).TotalMilliseconds);
         Steps++;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - mAllocatedAtStepStart;
         if (Steps > WARM_UP_STEPS)
         {
             mStepsAfterWarmUp++;
-            mStepBytes += GC.GetAllocatedBytesForCurrentThread() - mAllocatedAtStepStart;
+            mStepBytes += bytes;
         }
+        // Counted from the step after the one the first race ended in: by then a race and its menus have been built once.
+        if (mIsAfterFirstRace)
+        {
+            mStepsAfterFirstRace++;
+            mBytesAfterFirstRace += bytes;
+        }
+        mIsAfterFirstRace |= racesEnded > 0;
     }
 
     /// <summary>A rendered frame: how long drawing took, how many individual draws it made and what it allocated.</summary>
@@ -75,6 +87,9 @@ public sealed class StepStatistics
 
     /// <summary>Managed bytes allocated by one fixed step, averaged after the warm-up.</summary>
     public long AllocatedBytesPerStep => mStepsAfterWarmUp == 0 ? 0 : mStepBytes / mStepsAfterWarmUp;
+
+    /// <summary>Managed bytes allocated by one fixed step after the first race ended, averaged; null before any race ended.</summary>
+    public long? AllocatedBytesPerStepAfterFirstRace => mStepsAfterFirstRace == 0 ? null : mBytesAfterFirstRace / mStepsAfterFirstRace;
 
     /// <summary>Seconds from the process's start to the end of its first rendered frame (0 headless).</summary>
     public double FirstFrameSeconds { get; private set; }
