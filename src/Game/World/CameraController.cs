@@ -180,9 +180,11 @@ public sealed class CameraController : Behaviour
         {
             Character rider = riders[i];
             CharacterView? view = rider.SceneObject.GetBehaviourInChildren<CharacterView>(includeInactive: true);
-            if (view != null && rider != mCharacter)
+            if (view != null)
             {
-                view.IsHiddenFromCamera = framing && Vector3.DistanceSquared(lens, rider.Transform.Position) < limit;
+                // The followed rider is always shown: it may have been hidden as another racer's neighbour before
+                // its pooled object came back as the player's.
+                view.IsHiddenFromCamera = rider != mCharacter && framing && Vector3.DistanceSquared(lens, rider.Transform.Position) < limit;
             }
         }
     }

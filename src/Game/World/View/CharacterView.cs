@@ -233,9 +233,11 @@ public sealed class CharacterView : Behaviour
     // character goes back to the pool, and the next enable subscribes afresh.
     protected override void OnEnable() => Listen();
 
-    // A racer back in its pool wears nothing: its body waits in the spares for whoever is dressed in it next.
+    // A racer back in its pool wears nothing, and is shown again: its body waits in the spares for whoever is dressed
+    // in it next, and the racer may come back as the one the camera follows.
     protected override void OnDisable()
     {
+        IsHiddenFromCamera = false;
         if (mCharacter == null || mBodyObject == null || mBodyPath == null)
         {
             return;

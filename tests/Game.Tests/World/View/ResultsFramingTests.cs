@@ -46,6 +46,18 @@ public sealed class ResultsFramingTests : IDisposable
         Assert.False(views[far].IsHiddenFromCamera);
         Assert.False(views[player].IsHiddenFromCamera);
 
+        // The rider the camera follows is shown even where another would be hidden, and a racer going back to its
+        // pool comes out shown: its object may be the player's in the next race.
+        camera.Initialize(near, 0);
+        mWorld.Scene.Step();
+        Assert.False(views[near].IsHiddenFromCamera);
+        camera.Initialize(player, 0);
+        mWorld.Scene.Step();
+        Assert.True(views[near].IsHiddenFromCamera);
+        views[near].SceneObject.SetActive(false);
+        Assert.Equal((false, Vector3.One), (views[near].IsHiddenFromCamera, views[near].Transform.LocalScale));
+        views[near].SceneObject.SetActive(true);
+
         // A revive or the next level shows everyone again.
         mWorld.Generator.AreLabelsHidden = false;
         mWorld.Scene.Step();
