@@ -35,24 +35,24 @@ public sealed class GameLoopAllocationTests : IDisposable
     /// </summary>
     private static readonly Dictionary<string, long> mStepBounds = new()
     {
-        // The win screen's show, the save, the level's analytics event, the race's results; 3.0 KB, and 4.2 KB when
-        // the win finishes a daily quest (the quests' entry has new text to save).
+        // The win screen's show, the save, the level's analytics event, the race's results: 2.9 KB, and up to 4.2 KB
+        // when the win finishes a daily quest (the quests' entry has new text to save; the quests follow the clock).
         [FINISH] = 4_300,
-        // The race screen's hide finishing, and the win screen's run-coins bindings and texts: 0.8 KB (1.0 KB with a
+        // The race screen's hide finishing, and the win screen's run-coins bindings and texts: 0.7 KB (1.0 KB with a
         // quest finished).
         [nameof(UIWin)] = 1_000,
         // The save and the coins' flight: 0.45 KB.
         [Press(ResultTemplates.COLLECT_BUTTON)] = 500,
         // The lobby's show (its flag boxed) and the button's analytics event: 1.7 KB; the pilot's second press only
         // the event.
-        [Press(ResultTemplates.CONTINUE_BUTTON)] = 1_800,
-        // The lobby's demo level build and the lobby's bindings: 2.2 KB, 3.6 KB when it marks a finished quest.
+        [Press(ResultTemplates.CONTINUE_BUTTON)] = 1_750,
+        // The lobby's demo level build and the lobby's bindings: 2.2 KB, up to 3.6 KB when it marks a finished quest.
         [nameof(UILobby)] = 3_700,
         // The race's level build, the race screen's show, the level's analytics event with its start time as text:
-        // 3.4 KB.
-        [Press(LobbyTemplates.START_BUTTON)] = 3_450,
-        // The HUD's bindings and texts, the lobby's hide finishing: 2.6 KB.
-        [nameof(UIGame)] = 2_600,
+        // 3.3 KB.
+        [Press(LobbyTemplates.START_BUTTON)] = 3_400,
+        // The HUD's bindings, the lobby's hide finishing: 0.7 KB.
+        [nameof(UIGame)] = 700,
     };
 
     private readonly GameFixture mGame = new();

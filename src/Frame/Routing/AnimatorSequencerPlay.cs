@@ -34,8 +34,10 @@ internal sealed class AnimatorSequencerPlay : IAct
         mOffsets.Clear();
         mRemaining.Clear();
         mPhases.Clear();
-        foreach (AnimatorSequencer.Model step in steps)
+        // By index: walking the read-only list as a sequence would box its enumerator.
+        for (int s = 0; s < steps.Count; s++)
         {
+            AnimatorSequencer.Model step = steps[s];
             // In order of offset, the earlier item first among equals.
             float offset = step.Offset * speed;
             int at = mOffsets.Count;
