@@ -1,5 +1,8 @@
+using System.Buffers;
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Engine.Diagnostics;
@@ -22,8 +25,16 @@ public sealed partial class Storage
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
         };
 
+        // Room for the usual entry's JSON; a larger one grows the buffer once.
+        private const int JSON_CAPACITY = 1024;
+
         private readonly Action<T> mOnLoad;
         private readonly Func<T> mOnSave;
+        private static readonly Type? mRecordType = RecordsOf(typeof(T));
+
+        private ArrayBufferWriter<byte>? mJsonBytes;
+        private Utf8JsonWriter? mJsonWriter;
+        private char[] mJsonChars = [];
 
         public Storagable(string name, Func<T> onSave, Action<T> onLoad)
         {
@@ -38,9 +49,34 @@ public sealed partial class Storage
 
         public void Save()
         {
-            Value = mOnSave();
+            T value = mOnSave();
+            Value = value;
             PreferencesStore store = Preferences;
-            object? boxed = Value;
+            // The kinds every save point stores are told apart by their type, so nothing is boxed or formatted anew to
+            // store a value that has not changed.
+            if (typeof(T) == typeof(int))
+            {
+                store.SetInt(Name, (int)(object)value!);
+                return;
+            }
+            if (typeof(T) == typeof(bool))
+            {
+                store.SetInt(Name, (bool)(object)value! ? 1 : 0);
+                return;
+            }
+            if (typeof(T) == typeof(float))
+            {
+                store.SetFloat(Name, (float)(object)value!);
+                return;
+            }
+            if (typeof(T) == typeof(DateTime))
+            {
+                Span<char> date = stackalloc char[DATE_FORMAT.Length];
+                ((DateTime)(object)value!).TryFormat(date, out int written, DATE_FORMAT, CultureInfo.InvariantCulture);
+                store.SetText(Name, date[..written]);
+                return;
+            }
+            object? boxed = value;
             switch (boxed)
             {
                 case int number:
@@ -65,15 +101,77 @@ public sealed partial class Storage
                     store.SetString(Name, span.ToString("c", CultureInfo.InvariantCulture));
                     break;
                 default:
-                    string json = ToJson();
-                    // Every save point saves every entry: after start-up the log is off and the line would be garbage.
-                    if (PlatformLog.IsWriting)
-                    {
-                        PlatformLog.Info("[Storage.Save] " + Name + " " + json);
-                    }
-                    store.SetString(Name, json);
+                    SaveJson(store);
                     break;
             }
+        }
+
+        // Made again only when the entry's text has changed: the JSON goes through a kept writer into kept buffers.
+        private void SaveJson(PreferencesStore store)
+        {
+            ReadOnlySpan<char> json = WriteJson(Value);
+            // Every save point saves every entry: after start-up the log is off and the line would be garbage.
+            if (PlatformLog.IsWriting)
+            {
+                PlatformLog.Info(string.Concat("[Storage.Save] ", Name, " ", json));
+            }
+            store.SetText(Name, json);
+        }
+
+        /// <summary>The entry as {"Name":...,"Value":...}, the same text the serializer makes of <see cref="Stored"/>.</summary>
+        /// <remarks>
+        /// The serializer makes a frame stack (about 300 bytes) for each object it meets below the one it was given:
+        /// so the envelope is written here, and a list of records one record at a time.
+        /// </remarks>
+        private ReadOnlySpan<char> WriteJson(T? value)
+        {
+            mJsonBytes ??= new ArrayBufferWriter<byte>(JSON_CAPACITY);
+            mJsonBytes.ResetWrittenCount();
+            if (mJsonWriter == null)
+            {
+                mJsonWriter = new Utf8JsonWriter(mJsonBytes);
+            }
+            else
+            {
+                mJsonWriter.Reset(mJsonBytes);
+            }
+            Utf8JsonWriter writer = mJsonWriter;
+            writer.WriteStartObject();
+            writer.WriteString(nameof(Stored.Name), Name);
+            writer.WritePropertyName(nameof(Stored.Value));
+            if (mRecordType != null && value is IList records)
+            {
+                writer.WriteStartArray();
+                for (int i = 0; i < records.Count; i++)
+                {
+                    JsonSerializer.Serialize(writer, records[i], mRecordType, mJson);
+                }
+                writer.WriteEndArray();
+            }
+            else
+            {
+                JsonSerializer.Serialize(writer, value, mJson);
+            }
+            writer.WriteEndObject();
+            writer.Flush();
+            ReadOnlySpan<byte> bytes = mJsonBytes.WrittenSpan;
+            int length = Encoding.UTF8.GetCharCount(bytes);
+            if (mJsonChars.Length < length)
+            {
+                mJsonChars = new char[Math.Max(length, 2 * mJsonChars.Length)];
+            }
+            return mJsonChars.AsSpan(0, Encoding.UTF8.GetChars(bytes, mJsonChars));
+        }
+
+        // The records of a list of records (not of numbers or text, which the serializer writes without a frame).
+        private static Type? RecordsOf(Type type)
+        {
+            if (!type.IsGenericType || type.GetGenericTypeDefinition() != typeof(List<>))
+            {
+                return null;
+            }
+            Type record = type.GetGenericArguments()[0];
+            return record.IsClass && record != typeof(string) ? record : null;
         }
 
         /// <summary>Brings a loaded value into its range (coins never negative, for instance); null accepts anything.</summary>
@@ -214,8 +312,6 @@ public sealed partial class Storage
             ErrorLog.Problem("[Storage.Load]", Name + " " + what + (copy == null ? "" : "; the save as it was is kept as " + copy));
         }
 
-        internal string ToJson() => JsonSerializer.Serialize(new Stored { Name = Name, Value = Value }, mJson);
-
         bool IAheadEntry.PrepareAhead()
         {
             Type type = typeof(T);
@@ -224,7 +320,7 @@ public sealed partial class Storage
                 return false;
             }
             // The JSON is thrown away: writing it once is what makes the serializer build its converters.
-            _ = JsonSerializer.Serialize(new Stored { Name = Name, Value = mOnSave() }, mJson);
+            _ = WriteJson(mOnSave());
             return true;
         }
 

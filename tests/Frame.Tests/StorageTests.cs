@@ -96,6 +96,42 @@ public sealed class StorageTests : IDisposable
         Assert.True(records.Value[0].Flag);
     }
 
+    [Fact]
+    public void StructuredEntriesKeepTheSerializersTextAndAreMadeAgainOnlyWhenTheyChange()
+    {
+        var options = new System.Text.Json.JsonSerializerOptions
+        {
+            IncludeFields = true,
+            NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        };
+        var gauges = new List<Gauge?> { new() { Level = float.NaN, Label = "é \"<>\u2028 ★" }, null, new() { Level = -0.5f } };
+        var gauge = new Gauge { Level = float.PositiveInfinity, Label = "&" };
+        var numbers = new List<int>();
+        var storage = new Storage();
+        storage.Add(new Storage.Storagable<List<Gauge?>>("Gauges", () => gauges, _ => { }));
+        storage.Add(new Storage.Storagable<Gauge>("Gauge", () => gauge, _ => { }));
+        storage.Add(new Storage.Storagable<List<int>>("Numbers", () => numbers, _ => { }));
+        storage.Add(new Storage.Storagable<List<Gauge>?>("Nothing", () => null, _ => { }));
+        void AssertStored()
+        {
+            Assert.Equal(System.Text.Json.JsonSerializer.Serialize(new { Name = "Gauges", Value = gauges }, options), Prefs.GetString("Gauges"));
+            Assert.Equal(System.Text.Json.JsonSerializer.Serialize(new { Name = "Gauge", Value = gauge }, options), Prefs.GetString("Gauge"));
+            Assert.Equal(System.Text.Json.JsonSerializer.Serialize(new { Name = "Numbers", Value = numbers }, options), Prefs.GetString("Numbers"));
+            Assert.Equal("""{"Name":"Nothing","Value":null}""", Prefs.GetString("Nothing"));
+        }
+
+        storage.Save();
+        AssertStored();
+        string before = Prefs.GetString("Gauges");
+        storage.Save();
+        Assert.Same(before, Prefs.GetString("Gauges"));
+
+        gauges[0]!.Label = "changed";
+        numbers.Add(3);
+        storage.Save();
+        AssertStored();
+    }
+
     [Theory]
     [InlineData("en-US")]
     [InlineData("de-DE")]
@@ -195,6 +231,12 @@ public sealed class StorageTests : IDisposable
         ratings.State = 0;
         entry.Load();
         Assert.Equal(4, ratings.State);
+    }
+
+    public sealed class Gauge
+    {
+        public float Level;
+        public string Label = "";
     }
 
     public sealed class Sample

@@ -4,6 +4,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using Engine.Diagnostics;
 using Engine.Files;
+using Microsoft.Win32.SafeHandles;
 
 namespace Engine.Prefs;
 
@@ -25,13 +26,19 @@ public sealed class PreferencesStore
     /// <summary>Far above any real save; a bigger file is not ours and is never read into memory.</summary>
     public const int MAX_FILE_BYTES = 64 * 1024 * 1024;
 
+    /// <summary>What the backup copy moves at a time: a usual save in one go.</summary>
+    private const int COPY_BUFFER_BYTES = 16 * 1024;
+
     private readonly string mDirectory;
     private readonly string mBackupPath;
     private readonly string mTempPath;
     private readonly string mBackupTempPath;
+    private static readonly Comparison<string> mOrdinal = string.CompareOrdinal;
+
     private readonly Dictionary<string, PrefValue> mValues = new(StringComparer.Ordinal);
     private readonly List<string> mSortedKeys = [];
     private readonly ArrayBufferWriter<byte> mBuffer = new(4096);
+    private readonly byte[] mCopyBuffer = new byte[COPY_BUFFER_BYTES];
     private readonly Utf8JsonWriter mWriter;
 
     // Set when prefs.json is a file we loaded or wrote: only then may it become the backup.
@@ -75,6 +82,18 @@ public sealed class PreferencesStore
     {
         ArgumentNullException.ThrowIfNull(value);
         Set(key, PrefValue.FromString(value));
+    }
+
+    /// <summary>Sets the string under the key from characters; a new string is made only when they differ from the one held.</summary>
+    public void SetText(string key, ReadOnlySpan<char> value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (mValues.TryGetValue(key, out PrefValue old) && old.Kind == PrefKind.String && value.SequenceEqual(old.Text))
+        {
+            return;
+        }
+        mValues[key] = PrefValue.FromString(value.ToString());
+        mDirty = true;
     }
 
     /// <summary>The string under the key, or the default when the key is absent or holds another kind.</summary>
@@ -137,7 +156,11 @@ public sealed class PreferencesStore
         }
         try
         {
-            Directory.CreateDirectory(mDirectory);
+            // Made again if it went away; asked first, since making it answers with a new object every time.
+            if (!Directory.Exists(mDirectory))
+            {
+                Directory.CreateDirectory(mDirectory);
+            }
             Serialize();
             ClearWayFor(mTempPath);
             WriteSynced(mTempPath, mBuffer.WrittenSpan);
@@ -222,25 +245,36 @@ public sealed class PreferencesStore
         {
             mSortedKeys.Add(key);
         }
-        mSortedKeys.Sort(StringComparer.Ordinal);
+        mSortedKeys.Sort(mOrdinal);
         mBuffer.ResetWrittenCount();
         mWriter.Reset(mBuffer);
         PrefsFileFormat.Write(mWriter, mValues, mSortedKeys);
     }
 
+    // Through bare handles: a stream and its buffer would be made anew for every save.
     private static void WriteSynced(string path, ReadOnlySpan<byte> bytes)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
+        using SafeFileHandle file = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        RandomAccess.Write(file, bytes, 0);
+        RandomAccess.FlushToDisk(file);
     }
 
-    private static void CopySynced(string source, string destination)
+    private void CopySynced(string source, string destination)
     {
-        using var input = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
-        using var output = new FileStream(destination, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
-        input.CopyTo(output);
-        output.Flush(flushToDisk: true);
+        using SafeFileHandle input = File.OpenHandle(source, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using SafeFileHandle output = File.OpenHandle(destination, FileMode.Create, FileAccess.Write, FileShare.None);
+        long offset = 0;
+        while (true)
+        {
+            int read = RandomAccess.Read(input, mCopyBuffer, offset);
+            if (read == 0)
+            {
+                break;
+            }
+            RandomAccess.Write(output, mCopyBuffer.AsSpan(0, read), offset);
+            offset += read;
+        }
+        RandomAccess.FlushToDisk(output);
     }
 
     private void Load()

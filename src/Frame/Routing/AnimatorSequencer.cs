@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Animation;
 using Engine.Diagnostics;
 using Frame.Animations;
@@ -15,6 +16,9 @@ public class AnimatorSequencer : WindowAnimator
 
     private List<Model>? mSteps;
 
+    // Usually one: another is made only while a window shows again before the last playing has been let go.
+    private readonly List<AnimatorSequencerPlay> mPlays = [];
+
     /// <summary>Multiplies every step's offset; the states themselves play at their own speed.</summary>
     public float Speed { get; set; } = 1f;
 
@@ -24,6 +28,27 @@ public class AnimatorSequencer : WindowAnimator
     public override IActSet Show() => Sequence(SHOW_STATE);
 
     public override IActSet Hide() => Sequence(HIDE_STATE);
+
+    /// <summary>Plays the steps through a kept playing, so a show or a hide builds nothing.</summary>
+    public override void Play(bool show, Action<int> onFinished, int token)
+    {
+        AnimatorSequencerPlay? play = null;
+        long frame = Time.FrameCount;
+        foreach (AnimatorSequencerPlay kept in mPlays)
+        {
+            if (kept.IsFree(frame))
+            {
+                play = kept;
+                break;
+            }
+        }
+        if (play == null)
+        {
+            play = new AnimatorSequencerPlay();
+            mPlays.Add(play);
+        }
+        play.Start(Steps, Speed, show ? SHOW_STATE : HIDE_STATE, onFinished, token);
+    }
 
     public override void Shown() => Pose(SHOWN_STATE);
 

@@ -12,6 +12,13 @@ public class WindowAnimator : Behaviour, IWindowAnimator
     /// <summary>The act set that animates the window out.</summary>
     public virtual IActSet Hide() => Act.Sequence();
 
+    /// <summary>
+    /// Plays the show (or the hide) animation and then hands <paramref name="token"/> to <paramref name="onFinished"/>,
+    /// as an action appended to <see cref="Show"/> (or <see cref="Hide"/>) would, in the frame after the set ends.
+    /// </summary>
+    public virtual void Play(bool show, Action<int> onFinished, int token) =>
+        (show ? Show() : Hide()).Action(() => onFinished(token)).Run();
+
     /// <summary>Jumps to the fully shown pose.</summary>
     public virtual void Shown()
     {

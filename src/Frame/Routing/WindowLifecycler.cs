@@ -2,20 +2,21 @@ using Engine;
 using Engine.Diagnostics;
 using Engine.Events;
 using Engine.UI;
-using Frame.Animations;
 
 namespace Frame.Routing;
 
 /// <summary>Drives one show of a window: its hooks in order, its show and hide animations, its own close, and its canvases' sort order.</summary>
 /// <remarks>
 /// Made by a switcher for every show. Flows without an animation (or shown <see cref="Displays.Instant"/>) finish within
-/// the call; animated ones await their act set and go on in the main loop. A hook or an animator that throws ends its
+/// the call; animated ones go on in the main loop when their animator's playing ends. A hook or an animator that throws ends its
 /// flow: the error goes to the platform log and the flow's finish event is not raised.
 /// </remarks>
 public sealed class WindowLifecycler
 {
     public const string NO_CANVAS_ERROR = "Please, put Window script (or its descendants) on the node with Canvas script!";
 
+    private readonly Action<int> mShowAnimated;
+    private readonly Action<int> mHideAnimated;
     private List<Canvas>? mCanvases;
     private Subscription mClose;
     private Subscription mHiddenToClose;
@@ -36,6 +37,8 @@ public sealed class WindowLifecycler
         ArgumentNullException.ThrowIfNull(window);
         Window = window;
         mClose = window.OnClose.Subscribe(HandleClose);
+        mShowAnimated = flow => GoOn(flow, show: true);
+        mHideAnimated = flow => GoOn(flow, show: false);
     }
 
     public Window Window { get; }
@@ -77,7 +80,15 @@ public sealed class WindowLifecycler
     {
         mHasShown = true;
         int flow = ++mFlow;
-        StartOnMainLoop(() => ShowFlow(flow, presentation, data));
+        SynchronizationContext? previous = EnterMainLoop();
+        try
+        {
+            ShowFlow(flow, presentation, data);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
     }
 
     /// <summary>Starts the hide flow; the window ends deactivated.</summary>
@@ -91,17 +102,10 @@ public sealed class WindowLifecycler
             OnHideFinish.Raise();
             return;
         }
-        StartOnMainLoop(() => HideFlow(flow, presentation));
-    }
-
-    // Awaits resume in the main loop even when a show is asked for outside a step (start-up, tests).
-    private void StartOnMainLoop(Func<Task> flow)
-    {
-        SynchronizationContext? previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(Window.SceneObject.Runtime.Context);
+        SynchronizationContext? previous = EnterMainLoop();
         try
         {
-            _ = flow();
+            HideFlow(flow, presentation);
         }
         finally
         {
@@ -109,7 +113,16 @@ public sealed class WindowLifecycler
         }
     }
 
-    private async Task ShowFlow(int flow, Displays presentation, object? data)
+    // Work the hooks start awaits in the main loop even when a show is asked for outside a step (start-up, tests).
+    private SynchronizationContext? EnterMainLoop()
+    {
+        SynchronizationContext? previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Window.SceneObject.Runtime.Context);
+        return previous;
+    }
+
+    // An animated flow goes on when its animation hands back the flow's number, in the act manager's pass.
+    private void ShowFlow(int flow, Displays presentation, object? data)
     {
         try
         {
@@ -120,22 +133,10 @@ public sealed class WindowLifecycler
                 return;
             }
             Window.OnAppearing();
-            WindowAnimator? animator = Window.OnShow;
-            if (presentation == Displays.Animated && animator != null)
+            if (!Animate(Window.OnShow, presentation, show: true, flow))
             {
-                animator.Hidden();
-                await animator.Show().Async();
-                if (flow != mFlow)
-                {
-                    return;
-                }
+                FinishShow();
             }
-            else
-            {
-                animator?.Shown();
-            }
-            Window.OnAppeared();
-            OnShowFinish.Raise();
         }
         catch (Exception exception)
         {
@@ -143,36 +144,88 @@ public sealed class WindowLifecycler
         }
     }
 
-    private async Task HideFlow(int flow, Displays presentation)
+    // Poses the window at the other end and plays the animation; without one (or shown instantly) it is posed where
+    // it ends, and false says the flow finishes now.
+    private bool Animate(WindowAnimator? animator, Displays presentation, bool show, int flow)
     {
-        try
+        if (presentation != Displays.Animated || animator == null)
         {
-            Window.OnDisappearing();
-            WindowAnimator? animator = Window.OnHide;
-            if (presentation == Displays.Animated && animator != null)
+            if (show)
             {
-                animator.Shown();
-                await animator.Hide().Async();
-                if (flow != mFlow)
-                {
-                    return;
-                }
+                animator?.Shown();
             }
             else
             {
                 animator?.Hidden();
             }
-            Window.OnDisappeared();
-            Window.OnDispose();
-            Window.SceneObject.SetActive(false);
-            // No longer shown through this lifecycler: a later close belongs to the next show, or only clears IsOpen.
-            mClose.Dispose();
-            OnHideFinish.Raise();
+            return false;
+        }
+        if (show)
+        {
+            animator.Hidden();
+        }
+        else
+        {
+            animator.Shown();
+        }
+        animator.Play(show, show ? mShowAnimated : mHideAnimated, flow);
+        return true;
+    }
+
+    // The animation of a flow that a later one has taken over ends without it.
+    private void GoOn(int flow, bool show)
+    {
+        try
+        {
+            if (flow != mFlow)
+            {
+                return;
+            }
+            if (show)
+            {
+                FinishShow();
+            }
+            else
+            {
+                FinishHide();
+            }
+        }
+        catch (Exception exception)
+        {
+            Report(show ? nameof(Show) : nameof(Hide), exception);
+        }
+    }
+
+    private void FinishShow()
+    {
+        Window.OnAppeared();
+        OnShowFinish.Raise();
+    }
+
+    private void HideFlow(int flow, Displays presentation)
+    {
+        try
+        {
+            Window.OnDisappearing();
+            if (!Animate(Window.OnHide, presentation, show: false, flow))
+            {
+                FinishHide();
+            }
         }
         catch (Exception exception)
         {
             Report(nameof(Hide), exception);
         }
+    }
+
+    private void FinishHide()
+    {
+        Window.OnDisappeared();
+        Window.OnDispose();
+        Window.SceneObject.SetActive(false);
+        // No longer shown through this lifecycler: a later close belongs to the next show, or only clears IsOpen.
+        mClose.Dispose();
+        OnHideFinish.Raise();
     }
 
     private void HandleClose(object? result)

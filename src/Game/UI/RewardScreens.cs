@@ -51,20 +51,19 @@ public static class RewardScreens
     }
 
     /// <summary>
-    /// Shows <paramref name="coins"/>, sends <paramref name="amount"/> coins flying and hides it again after
-    /// <paramref name="hideAfter"/> seconds; the hiding of an earlier flight (<paramref name="previous"/>) is dropped.
+    /// Shows <paramref name="coins"/>, sends <paramref name="amount"/> coins flying and starts <paramref name="putAway"/>
+    /// (see <see cref="PutCoinsAway"/>) over, so the hiding of an earlier flight gives way to this one's.
     /// </summary>
-    /// <returns>The hiding, for the screen to drop when it goes away.</returns>
-    public static IActDisposable FlyCoins(FlyingCoins coins, int amount, float hideAfter, IActDisposable? previous)
+    public static void FlyCoins(FlyingCoins coins, int amount, ActScript putAway)
     {
         coins.SceneObject.SetActive(true);
         coins.FlyCoins(amount);
-        previous?.Dispose();
-        return Act.Sequence()
-            .Delay(hideAfter)
-            .Action(() => coins.SceneObject.SetActive(false))
-            .Run();
+        putAway.Run();
     }
+
+    /// <summary>What puts a window's flying coins away <paramref name="hideAfter"/> seconds after they set off; built once per window.</summary>
+    public static ActScript PutCoinsAway(Func<FlyingCoins> coins, float hideAfter) =>
+        new ActScript().Delay(hideAfter).Action(() => coins().SceneObject.SetActive(false));
 
     /// <summary>
     /// Animators keep their place while a window is hidden: this starts <paramref name="animator"/> over from its

@@ -28,7 +28,12 @@ public sealed class UIDailyQuests : Window
     public const float COINS_FLIGHT = 1.2f;
 
     private readonly List<CoinsClaim> mClaims = [];
-    private IActDisposable? mHideCoins;
+    private readonly ActScript mPutCoinsAway;
+
+    public UIDailyQuests()
+    {
+        mPutCoinsAway = RewardScreens.PutCoinsAway(() => FlyingCoins, COINS_FLIGHT);
+    }
     private long mShownSeconds = -1;
 
     /// <summary>How many times over an advert multiplies a reward.</summary>
@@ -97,8 +102,7 @@ public sealed class UIDailyQuests : Window
 
     public override void OnDispose()
     {
-        mHideCoins?.Dispose();
-        mHideCoins = null;
+        mPutCoinsAway.Stop();
     }
 
     /// <summary>The new-set control: a fresh set at once, after a rewarded advert while adverts are on.</summary>
@@ -231,7 +235,7 @@ public sealed class UIDailyQuests : Window
         SoundsPlayer.Play(QUEST_SOUND);
         CoinsCounter.SetCoins(UserCoins.Value);
         FlyFrom(card);
-        mHideCoins = RewardScreens.FlyCoins(FlyingCoins, coins, COINS_FLIGHT, mHideCoins);
+        RewardScreens.FlyCoins(FlyingCoins, coins, mPutCoinsAway);
         Storage.Save();
     }
 

@@ -52,7 +52,14 @@ public sealed class UIGame : Window
     private UIGameMode mMode;
     private Bindings? mBindings;
     private bool mIsTutorialVisible;
-    private IActDisposable? mIntro;
+    private static readonly Action<int> mNothingAfter = static _ => { };
+
+    // The tutorial hand of every show: a while, then until the first drag or a timeout, then it goes.
+    private readonly ActScript mIntro;
+    private AnimatorSequencer? mIntroSequencer;
+    private float mDragTimer;
+    private string mLevelTitle = string.Empty;
+    private int mLevelTitleNumber = int.MinValue;
     private int mShownPlace;
 
     public UIGame()
@@ -60,6 +67,20 @@ public sealed class UIGame : Window
         mOnPlaceChanged = ShowPlace;
         mOnBonusCoins = ShowBonusCoins;
         mOnBotKilled = PlayKill;
+        mIntro = new ActScript()
+            .Delay(INTRO_SECONDS)
+            .Until(() =>
+            {
+                mDrag.OnUpdate();
+                mDragTimer -= Time.DeltaTime;
+                return mDrag.State == DragState.Drag || mDragTimer <= 0f;
+            })
+            .Action(() =>
+            {
+                mIntroSequencer!.Play(false, mNothingAfter, 0);
+                ServiceAnalytics.Instance.TutorialJump();
+                TutorialAnimator.SetTrigger(TUTORIAL_HIDE);
+            });
     }
 
     public Text PlayerPlaceText { get; set; } = null!;
@@ -146,36 +167,18 @@ public sealed class UIGame : Window
         base.OnAppearing();
         SoundsPlayer.MusicPlay(MUSIC_TRACK);
         SoundsPlayer.IsMuteMusic = false;
-        AnimatorSequencer sequencer = CurrentSequencer;
-        sequencer.Show().Run();
+        mIntroSequencer = CurrentSequencer;
+        mIntroSequencer.Play(true, mNothingAfter, 0);
         LevelText.Value = LevelTitle();
-        mIntro?.Dispose();
-        float dragTimer = INTRO_DRAG_SECONDS;
-        // Made with the show, so that the first drag of the race builds nothing.
-        IActSet hide = sequencer.Hide();
-        mIntro = Act.Sequence()
-            .Delay(INTRO_SECONDS)
-            .Update(() =>
-            {
-                mDrag.OnUpdate();
-                dragTimer -= Time.DeltaTime;
-                return mDrag.State == DragState.Drag || dragTimer <= 0f;
-            })
-            .Action(() =>
-            {
-                hide.Start();
-                ServiceAnalytics.Instance.TutorialJump();
-                TutorialAnimator.SetTrigger(TUTORIAL_HIDE);
-            })
-            .Run();
+        mDragTimer = INTRO_DRAG_SECONDS;
+        mIntro.Run();
     }
 
     public override void OnDispose()
     {
         Unsubscribe();
-        // The intro belongs to this show: a later show starts its own.
-        mIntro?.Dispose();
-        mIntro = null;
+        // The intro belongs to this show: a later show starts it over.
+        mIntro.Stop();
         SoundsPlayer.IsMuteMusic = true;
     }
 
@@ -187,9 +190,18 @@ public sealed class UIGame : Window
         {
             return name;
         }
-        return LevelGenerator.LevelType == LevelTypes.Regular
-            ? string.Format(CultureInfo.InvariantCulture, LEVEL_FORMAT, LevelIndex.Value + 1)
-            : string.Empty;
+        if (LevelGenerator.LevelType != LevelTypes.Regular)
+        {
+            return string.Empty;
+        }
+        // Made again only when the number changes: a replayed level shows the same title.
+        int number = LevelIndex.Value + 1;
+        if (number != mLevelTitleNumber)
+        {
+            mLevelTitleNumber = number;
+            mLevelTitle = string.Format(CultureInfo.InvariantCulture, LEVEL_FORMAT, number);
+        }
+        return mLevelTitle;
     }
 
     /// <summary>

@@ -44,9 +44,13 @@ public sealed partial class UILose : Window
     private bool mTimeOutMissed;
     private bool mIsLeaving;
     private IActDisposable? mPendingFlow;
-    private IActDisposable? mFlyingCoinsFlow;
+    private readonly ActScript mPutCoinsAway;
 
-    public UILose() => mClaim = new CoinsClaim(AdTypes.Rw_Lose_Get_Coins, Grant);
+    public UILose()
+    {
+        mClaim = new CoinsClaim(AdTypes.Rw_Lose_Get_Coins, Grant);
+        mPutCoinsAway = RewardScreens.PutCoinsAway(() => FlyingCoins, FLYING_COINS_TIME);
+    }
 
     public int AdCoinsMultiplier { get; set; } = 5;
 
@@ -188,8 +192,7 @@ public sealed partial class UILose : Window
         mBindings = null;
         mPendingFlow?.Dispose();
         mPendingFlow = null;
-        mFlyingCoinsFlow?.Dispose();
-        mFlyingCoinsFlow = null;
+        mPutCoinsAway.Stop();
         base.OnDispose();
     }
 
@@ -270,7 +273,7 @@ public sealed partial class UILose : Window
     private void Grant(int amount)
     {
         SetCoinsInteractable(false);
-        mFlyingCoinsFlow = RewardScreens.FlyCoins(FlyingCoins, amount, FLYING_COINS_TIME, mFlyingCoinsFlow);
+        RewardScreens.FlyCoins(FlyingCoins, amount, mPutCoinsAway);
         UserCoins.AddCoins(amount);
         mAnimator?.SetTrigger(CLOSE_COINS);
     }

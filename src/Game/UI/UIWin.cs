@@ -39,8 +39,9 @@ public sealed class UIWin : Window
     private readonly CoinsClaim mClaim;
     private Animator? mAnimator;
     private bool mIsLeaving;
-    private IActDisposable? mContinueFlow;
-    private IActDisposable? mFlyingCoinsFlow;
+    private readonly ActScript mContinueFlow;
+    private readonly ActScript mPutCoinsAway;
+    private UILevelReward? mRewardPopup;
 
     public UIWin()
     {
@@ -49,6 +50,21 @@ public sealed class UIWin : Window
             Grant,
             onMultiplied: static () => ServiceAnalytics.Instance.UseRewardAfterRace(),
             onWatched: () => WillShowForceAdv.Value = false);
+        // The level reward's popup first, if one opened; then the biome bar and, after a while, Continue.
+        mContinueFlow = new ActScript()
+            .Until(() => !mRewardPopup!.IsOpen)
+            .Action(() =>
+            {
+                BiomeProgress.Init(LevelIndex, true);
+                LoadingObject.SetActive(true);
+            })
+            .Delay(CONTINUE_DELAY)
+            .Action(() =>
+            {
+                LoadingObject.SetActive(false);
+                ContinueButton.SceneObject.SetActive(true);
+            });
+        mPutCoinsAway = RewardScreens.PutCoinsAway(() => FlyingCoins, FLYING_COINS_TIME);
     }
 
     public int AdCoinsMultiplier { get; set; } = 5;
@@ -175,10 +191,8 @@ public sealed class UIWin : Window
     {
         mBindings?.Dispose();
         mBindings = null;
-        mContinueFlow?.Dispose();
-        mContinueFlow = null;
-        mFlyingCoinsFlow?.Dispose();
-        mFlyingCoinsFlow = null;
+        mContinueFlow.Stop();
+        mPutCoinsAway.Stop();
         base.OnDispose();
     }
 
@@ -207,29 +221,10 @@ public sealed class UIWin : Window
         }
         int levelIndex = LevelIndex;
         LevelRewardProgress.Initialize(ProviderRewardSeries, levelIndex - 1, true);
-        IActSet flow = Act.Sequence();
         DataReward? reward = FindLevelReward(ProviderRewardSeries.Data, levelIndex);
-        if (reward != null)
-        {
-            UILevelReward? popup = Popups.Show<UILevelReward>(reward);
-            if (popup != null)
-            {
-                flow.Update(() => !popup.IsOpen);
-            }
-        }
-        flow.Action(() =>
-        {
-            BiomeProgress.Init(LevelIndex, true);
-            LoadingObject.SetActive(true);
-        });
-        flow.Delay(CONTINUE_DELAY);
-        flow.Action(() =>
-        {
-            LoadingObject.SetActive(false);
-            ContinueButton.SceneObject.SetActive(true);
-        });
-        mContinueFlow?.Dispose();
-        mContinueFlow = flow.Run();
+        mRewardPopup = reward != null ? Popups.Show<UILevelReward>(reward) : null;
+        // Without a popup the wait for it is left out, as if it had never been a step.
+        mContinueFlow.Run(from: mRewardPopup != null ? 0 : 1);
     }
 
     /// <summary>The claim button of an item level: the item is unlocked, the run's coins credited, and the lobby follows.</summary>
@@ -286,8 +281,10 @@ public sealed class UIWin : Window
         {
             return null;
         }
-        foreach (DataRewardSeries rewards in series)
+        // By index: walking the read-only list as a sequence would box its enumerator.
+        for (int i = 0; i < series.Count; i++)
         {
+            DataRewardSeries rewards = series[i];
             if (rewards.Rewards == null)
             {
                 continue;
@@ -324,7 +321,7 @@ public sealed class UIWin : Window
     private void Grant(int amount)
     {
         SetCoinsInteractable(false);
-        mFlyingCoinsFlow = RewardScreens.FlyCoins(FlyingCoins, amount, FLYING_COINS_TIME, mFlyingCoinsFlow);
+        RewardScreens.FlyCoins(FlyingCoins, amount, mPutCoinsAway);
         UserCoins.AddCoins(amount);
         mAnimator?.SetTrigger(CLOSE_COINS);
         Storage.Save();

@@ -59,6 +59,58 @@ public sealed class AnimatorSequencerTests : IDisposable
         Assert.Equal(16, completed - secondStarted);
     }
 
+    /// <summary>The kept playing a show or hide goes through keeps the act set's frames, played once, again, or twice at once.</summary>
+    [Fact]
+    public void APlayingKeepsTheFramesOfTheActSetEachTimeItIsStarted()
+    {
+        var reference = new SceneObject("Reference").AddBehaviour<AnimatorSequencer>();
+        var kept = new SceneObject("Kept").AddBehaviour<AnimatorSequencer>();
+        foreach (AnimatorSequencer sequencer in new[] { reference, kept })
+        {
+            sequencer.Speed = 2f;
+            AddItem(sequencer, 0.105f);
+            AddItem(sequencer, 0f);
+            AddItem(sequencer, 0.105f);
+        }
+        var finished = new List<(int Token, long Frame)>();
+        void OnFinished(int token) => finished.Add((token, Time.FrameCount));
+
+        // The frames, counted from the start, in which each step's state began, then the frame in which the end came.
+        long[] Run(AnimatorSequencer sequencer, string state, Action start, Func<bool> isOver)
+        {
+            long started = Time.FrameCount;
+            start();
+            long[] frames = new long[sequencer.Steps.Count + 1];
+            for (int i = 0; i < 90 && !isOver(); i++)
+            {
+                mHost.Step();
+                for (int s = 0; s < sequencer.Steps.Count; s++)
+                {
+                    frames[s] = frames[s] == 0 && sequencer.Steps[s].Animator.CurrentStateName == state ? Time.FrameCount - started : frames[s];
+                }
+            }
+            frames[^1] = Time.FrameCount - started;
+            return frames;
+        }
+
+        Task<bool> shown = Task.FromResult(false);
+        long[] expected = Run(reference, AnimatorSequencer.SHOW_STATE, () => shown = reference.Show().Async(), () => shown.IsCompleted);
+        Assert.Equal(expected, Run(kept, AnimatorSequencer.SHOW_STATE, () => kept.Play(true, OnFinished, 7), () => finished.Count == 1));
+        mHost.Step();
+        Task<bool> hidden = Task.FromResult(false);
+        expected = Run(reference, AnimatorSequencer.HIDE_STATE, () => hidden = reference.Hide().Async(), () => hidden.IsCompleted);
+
+        // Started again once let go, and a second playing beside it: each hands back its own token in the same frame.
+        long[] again = Run(kept, AnimatorSequencer.HIDE_STATE, () =>
+        {
+            kept.Play(false, OnFinished, 8);
+            kept.Play(false, OnFinished, 9);
+        }, () => finished.Count == 3);
+        Assert.Equal(expected, again);
+        Assert.Equal([7, 8, 9], finished.Select(done => done.Token));
+        Assert.Equal(finished[1].Frame, finished[2].Frame);
+    }
+
     [Fact]
     public void StepsAreTheItemsInComponentOrderReadOnce()
     {

@@ -5,10 +5,13 @@ public sealed class AnalyticsAttribution : IAnalytics
 {
     private readonly IAttributionBridge mBridge;
     private readonly EventQueue mQueue = new();
+    private readonly OrderedDictionary<string, object?> mMap = ParameterMap.Kept();
+    private readonly DataPool mPool;
 
     public AnalyticsAttribution(IAttributionBridge bridge)
     {
         mBridge = bridge;
+        mPool = new DataPool(Send);
     }
 
     public bool IsInitialized { get; private set; }
@@ -19,15 +22,18 @@ public sealed class AnalyticsAttribution : IAnalytics
         mQueue.SendAll();
     }
 
-    public Data Data(string name) => new(name, Send);
+    public Data Data(string name) => mPool.Take(name);
 
     private void Send(Data data)
     {
         if (!IsInitialized)
         {
             mQueue.Add(data);
-            return;
         }
-        mBridge.TrackEvent(data.Name, ParameterMap.Objects(data));
+        else
+        {
+            mBridge.TrackEvent(data.Name, ParameterMap.Fill(data, mMap));
+        }
+        mPool.Return(data);
     }
 }

@@ -13,11 +13,14 @@ public sealed class AnalyticsCloud : IAnalytics
 {
     private readonly ICloudSdk mSdk;
     private readonly EventQueue mQueue = new();
+    private readonly List<CloudParameter> mEventParameters = [];
+    private readonly DataPool mPool;
     private RemoteConfigParameters? mParameters;
 
     public AnalyticsCloud(ICloudSdk sdk)
     {
         mSdk = sdk;
+        mPool = new DataPool(Send);
     }
 
     public bool IsInitialized { get; private set; }
@@ -48,7 +51,7 @@ public sealed class AnalyticsCloud : IAnalytics
         });
     }
 
-    public Data Data(string name) => new(name, Send);
+    public Data Data(string name) => mPool.Take(name);
 
     private void FetchRemoteConfig(bool crashReportTest, bool pushNotifications)
     {
@@ -112,14 +115,17 @@ public sealed class AnalyticsCloud : IAnalytics
         if (!IsInitialized)
         {
             mQueue.Add(data);
+            mPool.Return(data);
             return;
         }
-        var parameters = new CloudParameter[data.Parameters.Count];
-        for (int i = 0; i < parameters.Length; i++)
+        // The SDK writes the event down before it returns: the list is filled again for the next one.
+        mEventParameters.Clear();
+        for (int i = 0; i < data.Parameters.Count; i++)
         {
-            parameters[i] = Convert(data.Parameters[i]);
+            mEventParameters.Add(Convert(data.Parameters[i]));
         }
-        mSdk.LogEvent(data.Name, parameters);
+        mSdk.LogEvent(data.Name, mEventParameters);
+        mPool.Return(data);
     }
 
     // Whole numbers go as integers and single-precision values as floating ones; everything else as its text.

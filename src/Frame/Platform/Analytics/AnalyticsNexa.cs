@@ -14,11 +14,14 @@ public sealed partial class AnalyticsNexa : IAnalytics, IAttributionDelegate
     public const int TRACKER_FORCING_PERIOD = 900;
 
     private readonly IPublisherSdk mSdk;
+    private readonly OrderedDictionary<string, string> mMap = new(StringComparer.Ordinal);
+    private readonly DataPool mPool;
     private NexaManager? mManager;
 
     public AnalyticsNexa(IPublisherSdk sdk)
     {
         mSdk = sdk;
+        mPool = new DataPool(SendData);
     }
 
     public bool DebugMode { get; private set; }
@@ -82,7 +85,7 @@ public sealed partial class AnalyticsNexa : IAnalytics, IAttributionDelegate
         }
     }
 
-    public Data Data(string name) => new(name, SendData);
+    public Data Data(string name) => mPool.Take(name);
 
     /// <summary>Logs in the user the SDK knows, else a new one.</summary>
     public void UserLogin()
@@ -164,13 +167,17 @@ public sealed partial class AnalyticsNexa : IAnalytics, IAttributionDelegate
 
     private void SendData(Data data)
     {
-        // Names may repeat in an event; the tracker's map keeps the last value in the first one's place.
-        var map = new OrderedDictionary<string, string>(data.Parameters.Count, StringComparer.Ordinal);
-        foreach (Parameter parameter in data.Parameters)
+        // Names may repeat in an event; the tracker's map keeps the last value in the first one's place. The tracker
+        // writes the map down before it returns, so it is filled again for the next event.
+        OrderedDictionary<string, string> map = mMap;
+        map.Clear();
+        for (int i = 0; i < data.Parameters.Count; i++)
         {
+            Parameter parameter = data.Parameters[i];
             map[parameter.Name] = Convert.ToString(parameter.Value, CultureInfo.CurrentCulture) ?? string.Empty;
         }
         Sent(data.Name, map);
+        mPool.Return(data);
     }
 
     private void Sent(string name, OrderedDictionary<string, string> map)

@@ -10,11 +10,14 @@ public sealed class AnalyticsSocial : IAnalytics
 
     private readonly ISocialSdk mSdk;
     private readonly EventQueue mQueue = new();
+    private readonly OrderedDictionary<string, object?> mMap = ParameterMap.Kept();
+    private readonly DataPool mPool;
     private SocialManager? mManager;
 
     public AnalyticsSocial(ISocialSdk sdk)
     {
         mSdk = sdk;
+        mPool = new DataPool(Send);
     }
 
     public bool IsInitialized { get; private set; }
@@ -44,7 +47,7 @@ public sealed class AnalyticsSocial : IAnalytics
         });
     }
 
-    public Data Data(string name) => new(name, Send);
+    public Data Data(string name) => mPool.Take(name);
 
     /// <summary>The game came back to the front: the app is active again and anything waiting goes out.</summary>
     internal void Resume()
@@ -68,9 +71,12 @@ public sealed class AnalyticsSocial : IAnalytics
         if (!IsInitialized)
         {
             mQueue.Add(data);
-            return;
         }
-        mSdk.LogAppEvent(data.Name, null, ParameterMap.Objects(data));
+        else
+        {
+            mSdk.LogAppEvent(data.Name, null, ParameterMap.Fill(data, mMap));
+        }
+        mPool.Return(data);
     }
 
     // Only a ready adapter empties its queue, so nothing sent from it is queued again.

@@ -7,7 +7,8 @@ internal sealed class EventQueue
 
     public int Count => mEvents.Count;
 
-    public void Add(Data data) => mEvents.Enqueue(data);
+    /// <summary>Keeps a copy: the event itself goes back to the service that made it.</summary>
+    public void Add(Data data) => mEvents.Enqueue(data.Copy());
 
     /// <summary>Sends every waiting event again; only a ready service calls this, so none of them comes back.</summary>
     public void SendAll()

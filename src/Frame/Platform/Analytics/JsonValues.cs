@@ -60,6 +60,18 @@ public static class JsonValues
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
+    /// <summary>Writes each entry of the map as a property of the object the writer is in, in the map's order.</summary>
+    /// <remarks>By index: walking the map as a sequence would box its enumerator for every event.</remarks>
+    public static void WriteMembers<T>(Utf8JsonWriter writer, OrderedDictionary<string, T> members)
+    {
+        for (int i = 0; i < members.Count; i++)
+        {
+            (string key, T value) = members.GetAt(i);
+            writer.WritePropertyName(key);
+            WriteValue(writer, value);
+        }
+    }
+
     /// <summary>Writes each member as a property of the object the writer is in, in their order.</summary>
     public static void WriteMembers<T>(Utf8JsonWriter writer, IEnumerable<KeyValuePair<string, T>> members)
     {

@@ -6,13 +6,15 @@ public sealed class ParametersProvider : IProvider
 {
     private readonly Dictionary<string, Func<object?>> mParameterProviders = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object?> mValueCache = new(StringComparer.Ordinal);
+    private readonly List<Parameter> mParameters = [];
 
     /// <summary>Adds or replaces the function that produces the parameter <paramref name="name"/>.</summary>
     public void Register(string name, Func<object?> provider) => mParameterProviders[name] = provider;
 
-    public IEnumerable<Parameter> GetParameters()
+    public IReadOnlyList<Parameter> GetParameters()
     {
-        var parameters = new List<Parameter>(mParameterProviders.Count);
+        List<Parameter> parameters = mParameters;
+        parameters.Clear();
         foreach ((string name, Func<object?> provider) in mParameterProviders)
         {
             object? value;

@@ -14,6 +14,8 @@ namespace Game.Templates.Windows;
 /// <summary>The lobby's template: switches top left, the wallet top right, biome and reward progress top centre, menu tiles on both sides and the start button at the bottom, leaving the rider in the middle in view.</summary>
 public static class LobbyTemplates
 {
+    public const string START_BUTTON = "StartButton";
+
     public const float TILE_SIZE = 132f;
     public const float SWITCH_SIZE = 84f;
 
@@ -95,7 +97,7 @@ public static class LobbyTemplates
         window.CompletedQuestsIndicator = completedQuests;
 
         RectTransform startArea = UiKit.Anchored(root, "StartArea", WindowKit.Bottom, new Vector2(420f, 140f), new Vector2(0f, 24f));
-        Button start = WindowKit.BigButton(startArea.Transform, "StartButton", "START", WindowKit.Center, Vector2.Zero, Palette.Success, new Vector2(400f, 124f), fontSize: 64f);
+        Button start = WindowKit.BigButton(startArea.Transform, START_BUTTON, "START", WindowKit.Center, Vector2.Zero, Palette.Success, new Vector2(400f, 124f), fontSize: 64f);
         start.OnClick += window.StartGame;
         Breathe(start.SceneObject);
         window.MainButtons.Add(start);

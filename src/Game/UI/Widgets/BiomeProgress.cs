@@ -25,6 +25,10 @@ public sealed class BiomeProgress : Behaviour
     private bool mIsFilling;
     private int mShownLevel = -1;
     private int mShownNextLevel = -1;
+    private string? mShownText;
+    private int mOtherLevel = -1;
+    private int mOtherNextLevel = -1;
+    private string? mOtherText;
 
     /// <summary>Every biome, by rising start level.</summary>
     public List<BiomeInfo> BiomeLevels { get; } = [];
@@ -83,12 +87,16 @@ public sealed class BiomeProgress : Behaviour
         SceneObject.SetActive(true);
         mLastBiome = BiomeLevels[current];
         mNextBiome = BiomeLevels[current + 1];
-        // The lobby shows the bar on every visit: the text is made again only when its numbers change.
+        // The lobby shows the bar on every visit, and the win screen for the level before the win and then for the
+        // one after it: the last two texts are kept, and one is made again only when its numbers change.
         if (level != mShownLevel || mNextBiome.LevelIndex != mShownNextLevel)
         {
-            mShownLevel = level;
-            mShownNextLevel = mNextBiome.LevelIndex;
-            ProgressText.Value = string.Format(CultureInfo.InvariantCulture, PROGRESS_FORMAT, level, mNextBiome.LevelIndex);
+            string text = level == mOtherLevel && mNextBiome.LevelIndex == mOtherNextLevel && mOtherText != null
+                ? mOtherText
+                : string.Format(CultureInfo.InvariantCulture, PROGRESS_FORMAT, level, mNextBiome.LevelIndex);
+            (mOtherLevel, mOtherNextLevel, mOtherText) = (mShownLevel, mShownNextLevel, mShownText);
+            (mShownLevel, mShownNextLevel, mShownText) = (level, mNextBiome.LevelIndex, text);
+            ProgressText.Value = text;
         }
         ShowIcon(LastBiomeImage, mLastBiome);
         ShowIcon(NextBiomeImage, mNextBiome);

@@ -34,13 +34,13 @@ public sealed class SimulatedCloudSdk : ICloudSdk
     public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.Run(() => mDependencies);
 
     public void LogEvent(string name, IReadOnlyList<CloudParameter> parameters) =>
-        mLog.Append(writer =>
+        mLog.Append((name, parameters), static (writer, line) =>
         {
-            writer.WriteString("event", name);
+            writer.WriteString("event", line.name);
             writer.WriteStartArray("parameters");
-            foreach (CloudParameter parameter in parameters)
+            for (int i = 0; i < line.parameters.Count; i++)
             {
-                WriteParameter(writer, parameter);
+                WriteParameter(writer, line.parameters[i]);
             }
             writer.WriteEndArray();
         });

@@ -54,7 +54,10 @@ public sealed class SimulatedEventLog
 
     /// <summary>Appends one line, a JSON object whose members <paramref name="write"/> writes.</summary>
     /// <remarks>The line is written as the bytes the writer made, the file opened for that one write and closed again.</remarks>
-    public void Append(Action<Utf8JsonWriter> write)
+    public void Append(Action<Utf8JsonWriter> write) => Append(write, static (writer, members) => members(writer));
+
+    /// <summary>Appends one line whose members <paramref name="write"/> writes from <paramref name="state"/>, so the call needs no closure.</summary>
+    public void Append<TState>(TState state, Action<Utf8JsonWriter, TState> write)
     {
         string? path = FilePath;
         if (path == null)
@@ -64,7 +67,7 @@ public sealed class SimulatedEventLog
         mBuffer.Clear();
         mWriter.Reset(mBuffer);
         mWriter.WriteStartObject();
-        write(mWriter);
+        write(mWriter, state);
         mWriter.WriteEndObject();
         mWriter.Flush();
         mBuffer.GetSpan(1)[0] = (byte)'\n';
@@ -105,15 +108,15 @@ public sealed class SimulatedEventLog
 
     /// <summary>Appends {"event": name, "parameters": {...}} with the values in the order of the map.</summary>
     public void AppendEvent<T>(string name, OrderedDictionary<string, T> parameters, float? valueToSum = null) =>
-        Append(writer =>
+        Append((name, parameters, valueToSum), static (writer, line) =>
         {
-            writer.WriteString("event", name);
-            if (valueToSum is float sum)
+            writer.WriteString("event", line.name);
+            if (line.valueToSum is float sum)
             {
                 writer.WriteNumber("valueToSum", sum);
             }
             writer.WriteStartObject("parameters");
-            JsonValues.WriteMembers(writer, parameters);
+            JsonValues.WriteMembers(writer, line.parameters);
             writer.WriteEndObject();
         });
 }
