@@ -2,7 +2,6 @@ using Engine.UI;
 using Frame.Signals;
 using Game.Race;
 using Game.Templates.Windows;
-using Game.Tests.World;
 using Game.UI;
 using Game.World;
 
@@ -56,9 +55,7 @@ public sealed class GameLoopAllocationTests : IDisposable
         [nameof(UIGame)] = 700,
     };
 
-    // A wall clock that stands still: daily quests follow the clock, and a day turning over mid-run would finish or
-    // draw quests in steps the bounds above do not name.
-    private readonly GameFixture mGame = new() { Clock = new ManualClock() };
+    private readonly GameFixture mGame = new();
 
     public void Dispose() => mGame.Dispose();
 
