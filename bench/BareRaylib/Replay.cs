@@ -26,9 +26,9 @@ public static class Replay
         Rl.InitWindow(list.Width, list.Height, "BareRaylib replay");
         Rl.SetTargetFPS(0);
 
-        WorldProgram mesh = WorldProgram.Load(WorldShaders.MESH_VERTEX, instanced: false);
-        WorldProgram instanced = WorldProgram.Load(WorldShaders.INSTANCED_VERTEX, instanced: true);
-        WorldProgram batch = WorldProgram.Load(WorldShaders.BATCH_VERTEX, instanced: false);
+        WorldProgram mesh = WorldProgram.Load(WorldShaders.MESH_VERTEX, WorldShaders.FLAT_FRAGMENT, instanced: false);
+        WorldProgram instanced = WorldProgram.Load(WorldShaders.INSTANCED_VERTEX, WorldShaders.FLAT_FRAGMENT, instanced: true);
+        WorldProgram batch = WorldProgram.Load(WorldShaders.BATCH_VERTEX, WorldShaders.BATCH_FRAGMENT, instanced: false);
         WorldProgram[] programs = [mesh, instanced, batch];
         var meshes = new Mesh[list.Meshes.Count];
         for (int i = 0; i < meshes.Length; i++)
@@ -214,9 +214,9 @@ public static class Replay
         private int mFogColor;
         private int mFogRange;
 
-        public static unsafe WorldProgram Load(string vertex, bool instanced)
+        public static unsafe WorldProgram Load(string vertex, string fragment, bool instanced)
         {
-            Shader shader = Rl.LoadShaderFromMemory(vertex, WorldShaders.FRAGMENT);
+            Shader shader = Rl.LoadShaderFromMemory(vertex, fragment);
             if (!Rl.IsShaderValid(shader))
             {
                 throw new InvalidOperationException("the shader did not compile");

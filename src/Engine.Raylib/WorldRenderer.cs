@@ -28,9 +28,9 @@ internal sealed partial class WorldRenderer : IDisposable
 
     public WorldRenderer()
     {
-        mMeshShader = new ShaderProgram(WorldShaders.MESH_VERTEX, WorldShaders.FRAGMENT, instanced: false);
-        mInstancedShader = new ShaderProgram(WorldShaders.INSTANCED_VERTEX, WorldShaders.FRAGMENT, instanced: true);
-        mBatchShader = new ShaderProgram(WorldShaders.BATCH_VERTEX, WorldShaders.FRAGMENT, instanced: false);
+        mMeshShader = new ShaderProgram(WorldShaders.MESH_VERTEX, WorldShaders.FLAT_FRAGMENT, instanced: false);
+        mInstancedShader = new ShaderProgram(WorldShaders.INSTANCED_VERTEX, WorldShaders.FLAT_FRAGMENT, instanced: true);
+        mBatchShader = new ShaderProgram(WorldShaders.BATCH_VERTEX, WorldShaders.BATCH_FRAGMENT, instanced: false);
     }
 
     /// <summary>Individual draws of the last frame (meshes, instanced groups and batches).</summary>
