@@ -9,7 +9,7 @@ namespace BareRaylib;
 /// <summary>Redraws a frame the game recorded (<c>--record-draws</c>) with plain Raylib calls, every frame, and times it.</summary>
 /// <remarks>
 /// The meshes are uploaded once as recorded, the game's three world programs are compiled from its own GLSL, and each
-/// frame is the clear, the camera and the recorded draws in order with their matrices, tints and culling. The last
+/// frame is the clear, the camera and the recorded draws in order with their matrices, tints, culling and blending. The last
 /// frame can be saved as a PNG, to be compared pixel by pixel with the game's screenshot of the same frame.
 /// </remarks>
 public static class Replay
@@ -140,8 +140,21 @@ public static class Replay
     private static unsafe void DrawAll(DrawList list, Mesh[] meshes, WorldProgram mesh, WorldProgram instanced, WorldProgram batch)
     {
         DrawList.CullMode cull = DrawList.CullMode.Back;
+        bool blend = true;
         foreach (DrawList.Draw draw in list.Draws)
         {
+            if (draw.Blend != blend)
+            {
+                blend = draw.Blend;
+                if (blend)
+                {
+                    Rlgl.EnableColorBlend();
+                }
+                else
+                {
+                    Rlgl.DisableColorBlend();
+                }
+            }
             if (draw.Cull != cull)
             {
                 cull = draw.Cull;
@@ -183,6 +196,7 @@ public static class Replay
         }
         Rl.SetShaderValue(mesh.Shader, mesh.Unlit, 0f, ShaderUniformDataType.Float);
         Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableColorBlend();
     }
 
     private static unsafe Mesh Upload(DrawList.MeshData data)

@@ -25,6 +25,9 @@ internal sealed partial class WorldRenderer : IDisposable
     private readonly Matrix4x4[] mInstances = new Matrix4x4[MAX_INSTANCES];
     // Set for the one frame whose world pass is being recorded.
     private DrawRecorder? mRecorder;
+    // Raylib blends everything; a draw with nothing to see through goes without, as it looks the same and costs the
+    // software driver a read of every pixel it covers.
+    private bool mIsBlending = true;
 
     public WorldRenderer()
     {
@@ -98,6 +101,7 @@ internal sealed partial class WorldRenderer : IDisposable
         Sight sight = Sight.Of(camera, settings);
         DrawMeshes(registry, camera.CullingMask, sight);
         DrawInstanced(registry, sight);
+        SetBlending(true);
         // Ribbons and quads show both sides; culling is read when the batch is drawn, so it stays off until then.
         Rl.BeginShaderMode(mBatchShader.Shader);
         Rlgl.DisableBackfaceCulling();
@@ -149,11 +153,13 @@ internal sealed partial class WorldRenderer : IDisposable
     private unsafe void DrawOne(MeshRenderer renderer, EngineMesh mesh)
     {
         Matrix4x4 world = renderer.Transform.LocalToWorldMatrix;
-        Raylib_cs.Mesh gpu = mMeshes.Get(mesh, instanced: false);
+        Raylib_cs.Mesh gpu = mMeshes.Get(mesh, instanced: false, out bool opaque);
         Raylib_cs.Color tint = ToRaylib(renderer.Color);
+        bool blend = !opaque || tint.A != 255;
+        SetBlending(blend);
         mMeshShader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
         mMeshShader.SetUnlit(renderer.Unlit);
-        mRecorder?.Mesh(mesh, Matrix4x4.Transpose(world), tint, renderer.Unlit);
+        mRecorder?.Mesh(mesh, Matrix4x4.Transpose(world), tint, renderer.Unlit, blend);
         Rl.DrawMesh(gpu, mMeshShader.Material, Matrix4x4.Transpose(world));
         DrawCalls++;
     }
@@ -183,11 +189,30 @@ internal sealed partial class WorldRenderer : IDisposable
             {
                 continue;
             }
-            Raylib_cs.Mesh gpu = mMeshes.Get(group.Mesh, instanced: true);
-            mRecorder?.Instanced(group.Mesh, mInstances.AsSpan(0, count));
+            // The instance colour carries no alpha: the mesh's own decides.
+            Raylib_cs.Mesh gpu = mMeshes.Get(group.Mesh, instanced: true, out bool opaque);
+            SetBlending(!opaque);
+            mRecorder?.Instanced(group.Mesh, mInstances.AsSpan(0, count), !opaque);
             Rl.DrawMeshInstanced(gpu, mInstancedShader.Material, mInstances, count);
             DrawCalls++;
         }
+    }
+
+    private void SetBlending(bool blend)
+    {
+        if (blend == mIsBlending)
+        {
+            return;
+        }
+        if (blend)
+        {
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+        }
+        mIsBlending = blend;
     }
 
     /// <summary>OpenGL's perspective (depth to -1..1), in the row-vector form of System.Numerics.</summary>
