@@ -9,8 +9,9 @@ namespace BareRaylib;
 /// <summary>Redraws a frame the game recorded (<c>--record-draws</c>) with plain Raylib calls, every frame, and times it.</summary>
 /// <remarks>
 /// The meshes are uploaded once as recorded, the game's three world programs are compiled from its own GLSL, and each
-/// frame is the clear, the camera and the recorded draws in order with their matrices, tints, culling and blending. The last
-/// frame can be saved as a PNG, to be compared pixel by pixel with the game's screenshot of the same frame.
+/// frame is the clear, the camera and the recorded draws in order with their matrices, tints, culling, blending and
+/// early flushes. The last frame can be saved as a PNG, to be compared pixel by pixel with the game's screenshot of
+/// the same frame.
 /// </remarks>
 public static class Replay
 {
@@ -192,6 +193,10 @@ public static class Replay
                     Rlgl.DrawRenderBatchActive();
                     Rl.EndShaderMode();
                     break;
+            }
+            if (draw.FlushAfter)
+            {
+                RasterFlush.Flush();
             }
         }
         Rl.SetShaderValue(mesh.Shader, mesh.Unlit, 0f, ShaderUniformDataType.Float);

@@ -96,6 +96,7 @@ public sealed class DrawList
             }
             WriteArray(writer, draw.BatchPositions);
             WriteArray(writer, draw.BatchColors);
+            writer.Write(draw.FlushAfter);
         }
     }
 
@@ -161,7 +162,7 @@ public sealed class DrawList
             {
                 matrices[m] = ReadMatrix(reader);
             }
-            list.Draws.Add(new Draw(kind, cull, blend, mesh, color, unlit, matrices, ReadFloats(reader), ReadBytes(reader)));
+            list.Draws.Add(new Draw(kind, cull, blend, mesh, color, unlit, matrices, ReadFloats(reader), ReadBytes(reader), reader.ReadBoolean()));
         }
         return list;
     }
@@ -289,6 +290,7 @@ public sealed class DrawList
     }
 
     /// <summary>One draw; <see cref="Mesh"/> is an index into <see cref="Meshes"/> (-1 for a batch); <see cref="Blend"/> false
-    /// when it was drawn with alpha blending off (nothing in it to see through).</summary>
-    public sealed record Draw(DrawKind Kind, CullMode Cull, bool Blend, int Mesh, Rgba Color, bool Unlit, Matrix4x4[] Matrices, float[] BatchPositions, byte[] BatchColors);
+    /// when it was drawn with alpha blending off (nothing in it to see through); <see cref="FlushAfter"/> when the frame
+    /// was handed to the raster threads right after it.</summary>
+    public sealed record Draw(DrawKind Kind, CullMode Cull, bool Blend, int Mesh, Rgba Color, bool Unlit, Matrix4x4[] Matrices, float[] BatchPositions, byte[] BatchColors, bool FlushAfter);
 }

@@ -28,6 +28,7 @@ internal sealed partial class WorldRenderer : IDisposable
     // Raylib blends everything; a draw with nothing to see through goes without, as it looks the same and costs the
     // software driver a read of every pixel it covers.
     private bool mIsBlending = true;
+    private int mTrianglesSinceFlush;
 
     public WorldRenderer()
     {
@@ -99,6 +100,7 @@ internal sealed partial class WorldRenderer : IDisposable
         // The camera mirrors x so the world's +x shows on the right: outside faces arrive clockwise.
         Rlgl.SetCullFace(CULL_FRONT);
         Sight sight = Sight.Of(camera, settings);
+        mTrianglesSinceFlush = 0;
         DrawMeshes(registry, camera.CullingMask, sight);
         DrawInstanced(registry, sight);
         SetBlending(true);
@@ -146,6 +148,7 @@ internal sealed partial class WorldRenderer : IDisposable
                 continue;
             }
             DrawOne(renderer, mesh);
+            Submitted(mesh.TriangleCount);
         }
         mMeshShader.SetUnlit(false);
     }
@@ -195,6 +198,18 @@ internal sealed partial class WorldRenderer : IDisposable
             mRecorder?.Instanced(group.Mesh, mInstances.AsSpan(0, count), !opaque);
             Rl.DrawMeshInstanced(gpu, mInstancedShader.Material, mInstances, count);
             DrawCalls++;
+            Submitted(group.Mesh.TriangleCount * count);
+        }
+    }
+
+    private void Submitted(int triangles)
+    {
+        mTrianglesSinceFlush += triangles;
+        if (mTrianglesSinceFlush >= RasterFlush.TRIANGLES)
+        {
+            RasterFlush.Flush();
+            mRecorder?.Flush();
+            mTrianglesSinceFlush = 0;
         }
     }
 

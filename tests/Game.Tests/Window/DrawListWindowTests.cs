@@ -55,6 +55,8 @@ public sealed class DrawListWindowTests : IDisposable
         Assert.All(list.Draws, d => Assert.Equal(
             d.Kind == DrawList.DrawKind.Batch || d.Color.A != 255 || list.Meshes[d.Mesh].Colors.Where(static (_, i) => i % 4 == 3).Any(static a => a != 255),
             d.Blend));
+        // A race frame holds several shares of triangles, each handed to the raster threads while the next is sorted.
+        Assert.Contains(list.Draws, static d => d.FlushAfter);
 
         var again = new MemoryStream();
         list.Write(again);
