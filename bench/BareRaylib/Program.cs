@@ -114,7 +114,7 @@ public static class Program
         Rl.InitWindow(WIDTH, HEIGHT, "BareRaylib");
         Rl.SetTargetFPS(0);
 
-        Shader shader = Rl.LoadShaderFromMemory(Engine.Raylib.WorldShaders.MESH_VERTEX, Engine.Raylib.WorldShaders.FRAGMENT);
+        Shader shader = Rl.LoadShaderFromMemory(Engine.Raylib.WorldShaders.MESH_VERTEX, Engine.Raylib.WorldShaders.FLAT_FRAGMENT);
         if (!Rl.IsShaderValid(shader))
         {
             throw new InvalidOperationException("the shader did not compile");

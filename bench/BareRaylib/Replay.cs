@@ -9,8 +9,9 @@ namespace BareRaylib;
 /// <summary>Redraws a frame the game recorded (<c>--record-draws</c>) with plain Raylib calls, every frame, and times it.</summary>
 /// <remarks>
 /// The meshes are uploaded once as recorded, the game's three world programs are compiled from its own GLSL, and each
-/// frame is the clear, the camera and the recorded draws in order with their matrices, tints and culling. The last
-/// frame can be saved as a PNG, to be compared pixel by pixel with the game's screenshot of the same frame.
+/// frame is the clear, the camera and the recorded draws in order with their matrices, tints, culling, blending and
+/// early flushes. The last frame can be saved as a PNG, to be compared pixel by pixel with the game's screenshot of
+/// the same frame.
 /// </remarks>
 public static class Replay
 {
@@ -26,9 +27,9 @@ public static class Replay
         Rl.InitWindow(list.Width, list.Height, "BareRaylib replay");
         Rl.SetTargetFPS(0);
 
-        WorldProgram mesh = WorldProgram.Load(WorldShaders.MESH_VERTEX, instanced: false);
-        WorldProgram instanced = WorldProgram.Load(WorldShaders.INSTANCED_VERTEX, instanced: true);
-        WorldProgram batch = WorldProgram.Load(WorldShaders.BATCH_VERTEX, instanced: false);
+        WorldProgram mesh = WorldProgram.Load(WorldShaders.MESH_VERTEX, WorldShaders.FLAT_FRAGMENT, instanced: false);
+        WorldProgram instanced = WorldProgram.Load(WorldShaders.INSTANCED_VERTEX, WorldShaders.FLAT_FRAGMENT, instanced: true);
+        WorldProgram batch = WorldProgram.Load(WorldShaders.BATCH_VERTEX, WorldShaders.BATCH_FRAGMENT, instanced: false);
         WorldProgram[] programs = [mesh, instanced, batch];
         var meshes = new Mesh[list.Meshes.Count];
         for (int i = 0; i < meshes.Length; i++)
@@ -140,8 +141,21 @@ public static class Replay
     private static unsafe void DrawAll(DrawList list, Mesh[] meshes, WorldProgram mesh, WorldProgram instanced, WorldProgram batch)
     {
         DrawList.CullMode cull = DrawList.CullMode.Back;
+        bool blend = true;
         foreach (DrawList.Draw draw in list.Draws)
         {
+            if (draw.Blend != blend)
+            {
+                blend = draw.Blend;
+                if (blend)
+                {
+                    Rlgl.EnableColorBlend();
+                }
+                else
+                {
+                    Rlgl.DisableColorBlend();
+                }
+            }
             if (draw.Cull != cull)
             {
                 cull = draw.Cull;
@@ -180,9 +194,14 @@ public static class Replay
                     Rl.EndShaderMode();
                     break;
             }
+            if (draw.FlushAfter)
+            {
+                RasterFlush.Flush();
+            }
         }
         Rl.SetShaderValue(mesh.Shader, mesh.Unlit, 0f, ShaderUniformDataType.Float);
         Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableColorBlend();
     }
 
     private static unsafe Mesh Upload(DrawList.MeshData data)
@@ -214,9 +233,9 @@ public static class Replay
         private int mFogColor;
         private int mFogRange;
 
-        public static unsafe WorldProgram Load(string vertex, bool instanced)
+        public static unsafe WorldProgram Load(string vertex, string fragment, bool instanced)
         {
-            Shader shader = Rl.LoadShaderFromMemory(vertex, WorldShaders.FRAGMENT);
+            Shader shader = Rl.LoadShaderFromMemory(vertex, fragment);
             if (!Rl.IsShaderValid(shader))
             {
                 throw new InvalidOperationException("the shader did not compile");

@@ -8,7 +8,7 @@ namespace Engine.Raylib;
 /// Plain data and its binary form only (System.Numerics, no engine types), so a program with Raylib alone can read
 /// it. Matrices are kept exactly as they were handed to Raylib (already transposed into GLSL's column order), meshes
 /// as the uploaded arrays (positions, normals, 8-bit colours, 16-bit indices; no texture coordinates, the game
-/// uploads none). Blending and depth are the same for the whole pass: alpha blending, depth test and write on.
+/// uploads none). Depth test and write are on for the whole pass; each draw says whether it alpha-blends.
 /// </remarks>
 public sealed class DrawList
 {
@@ -16,7 +16,7 @@ public sealed class DrawList
     public const uint MAGIC = 0x4C445242; // "BRDL"
 
     /// <summary>Bumped whenever the layout changes; a reader refuses any other.</summary>
-    public const int FORMAT_VERSION = 1;
+    public const int FORMAT_VERSION = 2;
 
     public int Width { get; set; }
 
@@ -85,6 +85,7 @@ public sealed class DrawList
         {
             writer.Write((byte)draw.Kind);
             writer.Write((byte)draw.Cull);
+            writer.Write(draw.Blend);
             writer.Write(draw.Mesh);
             Write(writer, draw.Color);
             writer.Write(draw.Unlit);
@@ -95,6 +96,7 @@ public sealed class DrawList
             }
             WriteArray(writer, draw.BatchPositions);
             WriteArray(writer, draw.BatchColors);
+            writer.Write(draw.FlushAfter);
         }
     }
 
@@ -147,6 +149,7 @@ public sealed class DrawList
         {
             var kind = (DrawKind)reader.ReadByte();
             var cull = (CullMode)reader.ReadByte();
+            bool blend = reader.ReadBoolean();
             int mesh = reader.ReadInt32();
             if (!Enum.IsDefined(kind) || !Enum.IsDefined(cull) || mesh < -1 || mesh >= list.Meshes.Count)
             {
@@ -159,7 +162,7 @@ public sealed class DrawList
             {
                 matrices[m] = ReadMatrix(reader);
             }
-            list.Draws.Add(new Draw(kind, cull, mesh, color, unlit, matrices, ReadFloats(reader), ReadBytes(reader)));
+            list.Draws.Add(new Draw(kind, cull, blend, mesh, color, unlit, matrices, ReadFloats(reader), ReadBytes(reader), reader.ReadBoolean()));
         }
         return list;
     }
@@ -286,6 +289,8 @@ public sealed class DrawList
         public int VertexCount => Vertices.Length / 3;
     }
 
-    /// <summary>One draw; <see cref="Mesh"/> is an index into <see cref="Meshes"/> (-1 for a batch).</summary>
-    public sealed record Draw(DrawKind Kind, CullMode Cull, int Mesh, Rgba Color, bool Unlit, Matrix4x4[] Matrices, float[] BatchPositions, byte[] BatchColors);
+    /// <summary>One draw; <see cref="Mesh"/> is an index into <see cref="Meshes"/> (-1 for a batch); <see cref="Blend"/> false
+    /// when it was drawn with alpha blending off (nothing in it to see through); <see cref="FlushAfter"/> when the frame
+    /// was handed to the raster threads right after it.</summary>
+    public sealed record Draw(DrawKind Kind, CullMode Cull, bool Blend, int Mesh, Rgba Color, bool Unlit, Matrix4x4[] Matrices, float[] BatchPositions, byte[] BatchColors, bool FlushAfter);
 }

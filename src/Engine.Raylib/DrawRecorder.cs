@@ -33,16 +33,16 @@ internal sealed class DrawRecorder
         List.Frame = frame;
     }
 
-    public void Mesh(EngineMesh mesh, Matrix4x4 transposedModel, Raylib_cs.Color tint, bool unlit)
+    public void Mesh(EngineMesh mesh, Matrix4x4 transposedModel, Raylib_cs.Color tint, bool unlit, bool blend)
     {
-        List.Draws.Add(new DrawList.Draw(DrawList.DrawKind.Mesh, DrawList.CullMode.Front, IndexOf(mesh, instanced: false),
-            new DrawList.Rgba(tint.R, tint.G, tint.B, tint.A), unlit, [transposedModel], [], []));
+        List.Draws.Add(new DrawList.Draw(DrawList.DrawKind.Mesh, DrawList.CullMode.Front, blend, IndexOf(mesh, instanced: false),
+            new DrawList.Rgba(tint.R, tint.G, tint.B, tint.A), unlit, [transposedModel], [], [], false));
     }
 
-    public void Instanced(EngineMesh mesh, ReadOnlySpan<Matrix4x4> instances)
+    public void Instanced(EngineMesh mesh, ReadOnlySpan<Matrix4x4> instances, bool blend)
     {
-        List.Draws.Add(new DrawList.Draw(DrawList.DrawKind.Instanced, DrawList.CullMode.Front, IndexOf(mesh, instanced: true),
-            new DrawList.Rgba(255, 255, 255, 255), false, instances.ToArray(), [], []));
+        List.Draws.Add(new DrawList.Draw(DrawList.DrawKind.Instanced, DrawList.CullMode.Front, blend, IndexOf(mesh, instanced: true),
+            new DrawList.Rgba(255, 255, 255, 255), false, instances.ToArray(), [], [], false));
     }
 
     public void BatchVertex(Vector3 position, EngineColor color)
@@ -57,11 +57,17 @@ internal sealed class DrawRecorder
         mBatchColors.Add(a);
     }
 
+    /// <summary>Notes that the frame was flushed to the raster threads after the last draw.</summary>
+    public void Flush()
+    {
+        List.Draws[^1] = List.Draws[^1] with { FlushAfter = true };
+    }
+
     /// <summary>Ends the batch of trails and particles, drawn with culling off.</summary>
     public void Batch()
     {
-        List.Draws.Add(new DrawList.Draw(DrawList.DrawKind.Batch, DrawList.CullMode.None, -1,
-            new DrawList.Rgba(255, 255, 255, 255), false, [], [.. mBatchPositions], [.. mBatchColors]));
+        List.Draws.Add(new DrawList.Draw(DrawList.DrawKind.Batch, DrawList.CullMode.None, true, -1,
+            new DrawList.Rgba(255, 255, 255, 255), false, [], [.. mBatchPositions], [.. mBatchColors], false));
         mBatchPositions.Clear();
         mBatchColors.Clear();
     }

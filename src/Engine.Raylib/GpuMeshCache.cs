@@ -13,7 +13,8 @@ internal sealed class GpuMeshCache : IDisposable
     private readonly ConditionalWeakTable<EngineMesh, Entry> mInstanced = [];
     private readonly List<Entry> mAll = [];
 
-    public Mesh Get(EngineMesh mesh, bool instanced)
+    /// <param name="opaque">true when every vertex colour of the mesh has full alpha</param>
+    public Mesh Get(EngineMesh mesh, bool instanced, out bool opaque)
     {
         ConditionalWeakTable<EngineMesh, Entry> table = instanced ? mInstanced : mSingle;
         if (!table.TryGetValue(mesh, out Entry? entry))
@@ -25,10 +26,11 @@ internal sealed class GpuMeshCache : IDisposable
         if (!entry.IsUploaded || entry.Version != mesh.Version)
         {
             entry.Release();
-            entry.Gpu = Upload(mesh);
+            entry.Gpu = Upload(mesh, out entry.IsOpaque);
             entry.Version = mesh.Version;
             entry.IsUploaded = true;
         }
+        opaque = entry.IsOpaque;
         return entry.Gpu;
     }
 
@@ -65,7 +67,7 @@ internal sealed class GpuMeshCache : IDisposable
         mAll.Clear();
     }
 
-    private static Mesh Upload(EngineMesh source)
+    private static Mesh Upload(EngineMesh source, out bool opaque)
     {
         var mesh = new Mesh(source.VertexCount, source.TriangleCount);
         mesh.AllocVertices();
@@ -73,6 +75,7 @@ internal sealed class GpuMeshCache : IDisposable
         mesh.AllocColors();
         mesh.AllocIndices();
         Fill(source, mesh.VerticesAs<float>(), mesh.NormalsAs<float>(), mesh.ColorsAs<byte>(), mesh.IndicesAs<ushort>());
+        opaque = IsOpaque(mesh.ColorsAs<byte>());
         Rl.UploadMesh(ref mesh, false);
         FreeCpuCopy(ref mesh);
         return mesh;
@@ -101,6 +104,18 @@ internal sealed class GpuMeshCache : IDisposable
         }
     }
 
+    private static bool IsOpaque(ReadOnlySpan<byte> colors)
+    {
+        for (int i = 3; i < colors.Length; i += 4)
+        {
+            if (colors[i] != 255)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     // Drawing reads the uploaded buffers: the copies Raylib keeps in its own memory would double every mesh. The
     // indices stay, small as they are: their pointer is how Raylib tells an indexed mesh from a plain one.
     // Emptied pointers are skipped when the mesh is unloaded.
@@ -121,6 +136,7 @@ internal sealed class GpuMeshCache : IDisposable
         public Mesh Gpu;
         public int Version;
         public bool IsUploaded;
+        public bool IsOpaque;
 
         public void Release()
         {

@@ -59,6 +59,7 @@ internal sealed partial class WorldRenderer
             }
             DrawOne(renderer, mesh);
         }
+        SetBlending(true);
         Rl.EndMode3D();
         Rlgl.SetCullFace(CULL_BACK);
         Rl.EndTextureMode();

@@ -25,12 +25,16 @@ internal sealed partial class WorldRenderer : IDisposable
     private readonly Matrix4x4[] mInstances = new Matrix4x4[MAX_INSTANCES];
     // Set for the one frame whose world pass is being recorded.
     private DrawRecorder? mRecorder;
+    // Raylib blends everything; a draw with nothing to see through goes without, as it looks the same and costs the
+    // software driver a read of every pixel it covers.
+    private bool mIsBlending = true;
+    private int mTrianglesSinceFlush;
 
     public WorldRenderer()
     {
-        mMeshShader = new ShaderProgram(WorldShaders.MESH_VERTEX, WorldShaders.FRAGMENT, instanced: false);
-        mInstancedShader = new ShaderProgram(WorldShaders.INSTANCED_VERTEX, WorldShaders.FRAGMENT, instanced: true);
-        mBatchShader = new ShaderProgram(WorldShaders.BATCH_VERTEX, WorldShaders.FRAGMENT, instanced: false);
+        mMeshShader = new ShaderProgram(WorldShaders.MESH_VERTEX, WorldShaders.FLAT_FRAGMENT, instanced: false);
+        mInstancedShader = new ShaderProgram(WorldShaders.INSTANCED_VERTEX, WorldShaders.FLAT_FRAGMENT, instanced: true);
+        mBatchShader = new ShaderProgram(WorldShaders.BATCH_VERTEX, WorldShaders.BATCH_FRAGMENT, instanced: false);
     }
 
     /// <summary>Individual draws of the last frame (meshes, instanced groups and batches).</summary>
@@ -96,8 +100,10 @@ internal sealed partial class WorldRenderer : IDisposable
         // The camera mirrors x so the world's +x shows on the right: outside faces arrive clockwise.
         Rlgl.SetCullFace(CULL_FRONT);
         Sight sight = Sight.Of(camera, settings);
+        mTrianglesSinceFlush = 0;
         DrawMeshes(registry, camera.CullingMask, sight);
         DrawInstanced(registry, sight);
+        SetBlending(true);
         // Ribbons and quads show both sides; culling is read when the batch is drawn, so it stays off until then.
         Rl.BeginShaderMode(mBatchShader.Shader);
         Rlgl.DisableBackfaceCulling();
@@ -142,6 +148,7 @@ internal sealed partial class WorldRenderer : IDisposable
                 continue;
             }
             DrawOne(renderer, mesh);
+            Submitted(mesh.TriangleCount);
         }
         mMeshShader.SetUnlit(false);
     }
@@ -149,11 +156,13 @@ internal sealed partial class WorldRenderer : IDisposable
     private unsafe void DrawOne(MeshRenderer renderer, EngineMesh mesh)
     {
         Matrix4x4 world = renderer.Transform.LocalToWorldMatrix;
-        Raylib_cs.Mesh gpu = mMeshes.Get(mesh, instanced: false);
+        Raylib_cs.Mesh gpu = mMeshes.Get(mesh, instanced: false, out bool opaque);
         Raylib_cs.Color tint = ToRaylib(renderer.Color);
+        bool blend = !opaque || tint.A != 255;
+        SetBlending(blend);
         mMeshShader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
         mMeshShader.SetUnlit(renderer.Unlit);
-        mRecorder?.Mesh(mesh, Matrix4x4.Transpose(world), tint, renderer.Unlit);
+        mRecorder?.Mesh(mesh, Matrix4x4.Transpose(world), tint, renderer.Unlit, blend);
         Rl.DrawMesh(gpu, mMeshShader.Material, Matrix4x4.Transpose(world));
         DrawCalls++;
     }
@@ -183,11 +192,42 @@ internal sealed partial class WorldRenderer : IDisposable
             {
                 continue;
             }
-            Raylib_cs.Mesh gpu = mMeshes.Get(group.Mesh, instanced: true);
-            mRecorder?.Instanced(group.Mesh, mInstances.AsSpan(0, count));
+            // The instance colour carries no alpha: the mesh's own decides.
+            Raylib_cs.Mesh gpu = mMeshes.Get(group.Mesh, instanced: true, out bool opaque);
+            SetBlending(!opaque);
+            mRecorder?.Instanced(group.Mesh, mInstances.AsSpan(0, count), !opaque);
             Rl.DrawMeshInstanced(gpu, mInstancedShader.Material, mInstances, count);
             DrawCalls++;
+            Submitted(group.Mesh.TriangleCount * count);
         }
+    }
+
+    private void Submitted(int triangles)
+    {
+        mTrianglesSinceFlush += triangles;
+        if (mTrianglesSinceFlush >= RasterFlush.TRIANGLES)
+        {
+            RasterFlush.Flush();
+            mRecorder?.Flush();
+            mTrianglesSinceFlush = 0;
+        }
+    }
+
+    private void SetBlending(bool blend)
+    {
+        if (blend == mIsBlending)
+        {
+            return;
+        }
+        if (blend)
+        {
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+        }
+        mIsBlending = blend;
     }
 
     /// <summary>OpenGL's perspective (depth to -1..1), in the row-vector form of System.Numerics.</summary>

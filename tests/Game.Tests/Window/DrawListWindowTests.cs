@@ -51,6 +51,12 @@ public sealed class DrawListWindowTests : IDisposable
         // Each mesh is written once, however many draws use it, in the instanced or single form the draw needs.
         Assert.All(list.Draws.Where(static d => d.Kind != DrawList.DrawKind.Batch), d => Assert.Equal(d.Kind == DrawList.DrawKind.Instanced, list.Meshes[d.Mesh].Instanced));
         Assert.Equal(list.Meshes.Count, list.Draws.Where(static d => d.Mesh >= 0).Select(static d => d.Mesh).Distinct().Count());
+        // Only what can be seen through blends: the batch, and meshes whose tint or vertex colours are not opaque.
+        Assert.All(list.Draws, d => Assert.Equal(
+            d.Kind == DrawList.DrawKind.Batch || d.Color.A != 255 || list.Meshes[d.Mesh].Colors.Where(static (_, i) => i % 4 == 3).Any(static a => a != 255),
+            d.Blend));
+        // A race frame holds several shares of triangles, each handed to the raster threads while the next is sorted.
+        Assert.Contains(list.Draws, static d => d.FlushAfter);
 
         var again = new MemoryStream();
         list.Write(again);
