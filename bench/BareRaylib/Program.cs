@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
@@ -152,16 +151,8 @@ public static class Program
         Mesh merged = probe ? Merge(cube, transforms, colors) : default;
         var white = new Color((byte)255, (byte)255, (byte)255, (byte)255);
 
-        var samples = new double[frames];
-        long measuredStart = 0;
-        for (int frame = 0; frame < warmUp + frames; frame++)
+        FrameTimes times = FrameTiming.Measure(warmUp, frames, _ =>
         {
-            if (frame == warmUp)
-            {
-                measuredStart = Stopwatch.GetTimestamp();
-            }
-            long start = Stopwatch.GetTimestamp();
-            Rl.BeginDrawing();
             Rl.ClearBackground(sky);
             Rl.BeginMode3D(camera);
             if (probe)
@@ -178,13 +169,7 @@ public static class Program
                 }
             }
             Rl.EndMode3D();
-            Rl.EndDrawing();
-            if (frame >= warmUp)
-            {
-                samples[frame - warmUp] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            }
-        }
-        double seconds = Stopwatch.GetElapsedTime(measuredStart).TotalSeconds;
+        });
 
         Rl.UnloadMesh(cube);
         if (probe)
@@ -194,9 +179,8 @@ public static class Program
         Rl.UnloadShader(shader);
         Rl.CloseWindow();
 
-        Array.Sort(samples);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $$"""{"workload":"{{(probe ? "probe" : "draws")}}","draws":{{(probe ? 1 : draws)}},"boxes":{{draws}},"warmupFrames":{{warmUp}},"frames":{{frames}},"frameMs":{"mean":{{samples.Average():F4}},"p50":{{At(samples, 0.50):F4}},"p95":{{At(samples, 0.95):F4}}},"fps":{{frames / seconds:F1}}}"""));
+            $$"""{"workload":"{{(probe ? "probe" : "draws")}}","draws":{{(probe ? 1 : draws)}},"boxes":{{draws}},"warmupFrames":{{warmUp}},"frames":{{frames}},{{times.ToJson()}}}"""));
     }
 
     // Every box's vertices moved to its place (the transforms are stored transposed for DrawMesh) and coloured by

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Engine.Raylib;
 using Raylib_cs;
@@ -46,16 +45,8 @@ public static class Replay
                 : meshes[draw.Mesh].TriangleCount * Math.Max(draw.Matrices.Length, 1);
         }
 
-        var samples = new double[frames];
-        long measuredStart = 0;
-        for (int frame = 0; frame < warmUp + frames; frame++)
+        FrameTimes times = FrameTiming.Measure(warmUp, frames, frame =>
         {
-            if (frame == warmUp)
-            {
-                measuredStart = Stopwatch.GetTimestamp();
-            }
-            long start = Stopwatch.GetTimestamp();
-            Rl.BeginDrawing();
             Rl.ClearBackground(clear);
             if (list.HasCamera)
             {
@@ -76,13 +67,7 @@ public static class Replay
                 Rl.ExportImage(image, Path.GetFullPath(screenshot));
                 Rl.UnloadImage(image);
             }
-            Rl.EndDrawing();
-            if (frame >= warmUp)
-            {
-                samples[frame - warmUp] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            }
-        }
-        double seconds = Stopwatch.GetElapsedTime(measuredStart).TotalSeconds;
+        });
 
         foreach (Mesh uploaded in meshes)
         {
@@ -94,9 +79,8 @@ public static class Replay
         }
         Rl.CloseWindow();
 
-        Array.Sort(samples);
         return FormattableString.Invariant(
-            $$"""{"workload":"replay","draws":{{list.Draws.Count}},"meshes":{{list.Meshes.Count}},"triangles":{{triangles}},"warmupFrames":{{warmUp}},"frames":{{frames}},"frameMs":{"mean":{{samples.Average():F4}},"p50":{{Program.At(samples, 0.50):F4}},"p95":{{Program.At(samples, 0.95):F4}}},"fps":{{frames / seconds:F1}}}""");
+            $$"""{"workload":"replay","draws":{{list.Draws.Count}},"meshes":{{list.Meshes.Count}},"triangles":{{triangles}},"warmupFrames":{{warmUp}},"frames":{{frames}},{{times.ToJson()}}}""");
     }
 
     /// <summary>Prints how many pixels of two images differ (any channel); 1 when they cannot be compared at all.</summary>
