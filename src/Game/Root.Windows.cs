@@ -109,7 +109,7 @@ public sealed partial class Root
             .RegisterWindow<UISplashScreen>((c, w) =>
             {
                 w.LevelGenerator = c.Resolve<LevelGenerator>()!;
-                w.PreparationSteps = [w.LevelGenerator.PrepareTablesAhead, c.Resolve<Storage>()!.PrepareAhead, w.LevelGenerator.PrepareLooksAhead];
+                w.PreparationSteps = [w.LevelGenerator.PrepareTablesAhead, c.Resolve<Storage>()!.PrepareAhead, w.LevelGenerator.PrepareLooksAhead, w.LevelGenerator.PrepareDemoAhead];
                 w.Menus = Router(c, MENUS);
                 w.Popups = Router(c, POPUPS);
             })

@@ -39,6 +39,36 @@ public sealed partial class LevelGenerator
     private float mMaxBotSpeed;
     private string? mBossName;
 
+    /// <summary>
+    /// Fills the pools the lobby's demo level of the current "LevelIndex" takes from, as its build would: a screen
+    /// shown before the lobby does it, so the lobby's first step only lays the road. True once done.
+    /// </summary>
+    /// <remarks>Only the pools change, as in every level's preparation; the level re-seeds the shared generator.</remarks>
+    public bool PrepareDemoAhead()
+    {
+        if (!mAreTablesPrepared)
+        {
+            return false;
+        }
+        LevelTypes levelType = LevelType;
+        LevelRow row = ChooseRow(LevelTypes.Regular);
+        LevelType = levelType;
+        UseRow(row);
+        PrepareLevel(DEMO_SEGMENTS, row.BotsAmount + 1, boss: null);
+        return true;
+    }
+
+    // The row's values the road and the racers are drawn from.
+    private void UseRow(LevelRow row)
+    {
+        mPlatformWeights = row.Weights;
+        mMinLength = row.MinLength;
+        mMaxLength = row.MaxLength;
+        mMinBotSpeed = row.MinSpeed;
+        mMaxBotSpeed = row.MaxSpeed;
+        BiomePrefix = row.Biome;
+    }
+
     /// <summary>The row the level is made from: the regular row of the wrapped "LevelIndex", or the special row offered at it.</summary>
     private LevelRow ChooseRow(LevelTypes levelType)
     {
@@ -85,14 +115,7 @@ public sealed partial class LevelGenerator
     private void CreateLevel(bool showHUD, bool backToLobby, bool demoLevel, LevelTypes levelType)
     {
         LevelRow row = ChooseRow(levelType);
-
-        mPlatformWeights = row.Weights;
-
-        mMinLength = row.MinLength;
-        mMaxLength = row.MaxLength;
-        mMinBotSpeed = row.MinSpeed;
-        mMaxBotSpeed = row.MaxSpeed;
-        BiomePrefix = row.Biome;
+        UseRow(row);
         float deathTime = row.DeathTime;
         int botsAmount = row.BotsAmount;
         int botSkins = row.BotSkins;

@@ -12,6 +12,31 @@ namespace Game.Tests.World;
 [Collection(MeasurementCollection.NAME)]
 public sealed class LevelGeneratorPreparationTests
 {
+    [Fact]
+    public void TheDemoPreparedAheadLeavesTheLobbysDemoTheSameAndNothingToBuild()
+    {
+        string levels = LevelGeneratorWorld.Levels(LevelGeneratorWorld.Row("Meadow", 1500, 1500, 2, LevelGeneratorWorld.BIOME));
+        using var atOnce = new LevelGeneratorWorld(levels);
+        atOnce.Generator.Restart(showHUD: false, backToLobby: true, deactivateMagnet: false, demoLevel: true, LevelTypes.Regular);
+
+        using var ahead = new LevelGeneratorWorld(levels);
+        var builds = new List<string>();
+        CountBuilds(ahead.Scene.Host.Runtime.Templates, builds);
+        // It waits for the tables, which come first.
+        Assert.False(ahead.Generator.PrepareDemoAhead());
+        while (!ahead.Generator.PrepareTablesAhead())
+        {
+        }
+        Assert.True(ahead.Generator.PrepareDemoAhead());
+        int builtAhead = builds.Count;
+        ahead.Generator.Restart(showHUD: false, backToLobby: true, deactivateMagnet: false, demoLevel: true, LevelTypes.Regular);
+
+        Assert.True(builtAhead > 0);
+        Assert.Equal(builtAhead, builds.Count);
+        Assert.Equal(atOnce.Generator.PlannedRoad, ahead.Generator.PlannedRoad);
+        Assert.Equal(atOnce.Generator.LevelHeight, ahead.Generator.LevelHeight);
+    }
+
     [Theory]
     [InlineData(1234567, 2000, "0")]
     [InlineData(42, 3000, "0")]
