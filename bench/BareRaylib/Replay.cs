@@ -26,10 +26,10 @@ public static class Replay
         Rl.InitWindow(list.Width, list.Height, "BareRaylib replay");
         Rl.SetTargetFPS(0);
 
-        WorldProgram mesh = WorldProgram.Load(WorldShaders.MESH_VERTEX, WorldShaders.FLAT_FRAGMENT, instanced: false);
-        WorldProgram instanced = WorldProgram.Load(WorldShaders.INSTANCED_VERTEX, WorldShaders.FLAT_FRAGMENT, instanced: true);
-        WorldProgram batch = WorldProgram.Load(WorldShaders.BATCH_VERTEX, WorldShaders.BATCH_FRAGMENT, instanced: false);
-        WorldProgram[] programs = [mesh, instanced, batch];
+        ShaderProgram mesh = new(WorldShaders.MESH_VERTEX, WorldShaders.FLAT_FRAGMENT, instanced: false);
+        ShaderProgram instanced = new(WorldShaders.INSTANCED_VERTEX, WorldShaders.FLAT_FRAGMENT, instanced: true);
+        ShaderProgram batch = new(WorldShaders.BATCH_VERTEX, WorldShaders.BATCH_FRAGMENT, instanced: false);
+        ShaderProgram[] programs = [mesh, instanced, batch];
         var meshes = new Mesh[list.Meshes.Count];
         for (int i = 0; i < meshes.Length; i++)
         {
@@ -50,7 +50,7 @@ public static class Replay
             Rl.ClearBackground(clear);
             if (list.HasCamera)
             {
-                foreach (WorldProgram program in programs)
+                foreach (ShaderProgram program in programs)
                 {
                     program.SetFrame(list.Frame);
                 }
@@ -73,9 +73,9 @@ public static class Replay
         {
             Rl.UnloadMesh(uploaded);
         }
-        foreach (WorldProgram program in programs)
+        foreach (ShaderProgram program in programs)
         {
-            Rl.UnloadShader(program.Shader);
+            program.Dispose();
         }
         Rl.CloseWindow();
 
@@ -122,7 +122,7 @@ public static class Replay
         }
     }
 
-    private static unsafe void DrawAll(DrawList list, Mesh[] meshes, WorldProgram mesh, WorldProgram instanced, WorldProgram batch)
+    private static unsafe void DrawAll(DrawList list, Mesh[] meshes, ShaderProgram mesh, ShaderProgram instanced, ShaderProgram batch)
     {
         DrawList.CullMode cull = DrawList.CullMode.Back;
         bool blend = true;
@@ -157,7 +157,7 @@ public static class Replay
             {
                 case DrawList.DrawKind.Mesh:
                     mesh.Material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(draw.Color.R, draw.Color.G, draw.Color.B, draw.Color.A);
-                    Rl.SetShaderValue(mesh.Shader, mesh.Unlit, draw.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+                    mesh.SetUnlit(draw.Unlit);
                     Rl.DrawMesh(meshes[draw.Mesh], mesh.Material, draw.Matrices[0]);
                     break;
                 case DrawList.DrawKind.Instanced:
@@ -183,7 +183,7 @@ public static class Replay
                 RasterFlush.Flush();
             }
         }
-        Rl.SetShaderValue(mesh.Shader, mesh.Unlit, 0f, ShaderUniformDataType.Float);
+        mesh.SetUnlit(false);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableColorBlend();
     }
@@ -201,60 +201,5 @@ public static class Replay
         data.Indices.CopyTo(mesh.IndicesAs<ushort>());
         Rl.UploadMesh(ref mesh, false);
         return mesh;
-    }
-
-    /// <summary>One of the world's programs: compiled from the game's GLSL, with its frame uniforms looked up.</summary>
-    private sealed class WorldProgram
-    {
-        public Shader Shader;
-        public Material Material;
-        public int Unlit;
-        private int mView;
-        private int mProjection;
-        private int mBend;
-        private int mLightDirection;
-        private int mAmbient;
-        private int mFogColor;
-        private int mFogRange;
-
-        public static unsafe WorldProgram Load(string vertex, string fragment, bool instanced)
-        {
-            Shader shader = Rl.LoadShaderFromMemory(vertex, fragment);
-            if (!Rl.IsShaderValid(shader))
-            {
-                throw new InvalidOperationException("the shader did not compile");
-            }
-            if (instanced)
-            {
-                shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocationAttrib(shader, "instanceTransform");
-            }
-            Material material = Rl.LoadMaterialDefault();
-            material.Shader = shader;
-            return new WorldProgram
-            {
-                Shader = shader,
-                Material = material,
-                Unlit = Rl.GetShaderLocation(shader, "uUnlit"),
-                mView = Rl.GetShaderLocation(shader, "uView"),
-                mProjection = Rl.GetShaderLocation(shader, "uProjection"),
-                mBend = Rl.GetShaderLocation(shader, "uBend"),
-                mLightDirection = Rl.GetShaderLocation(shader, "uLightDirection"),
-                mAmbient = Rl.GetShaderLocation(shader, "uAmbient"),
-                mFogColor = Rl.GetShaderLocation(shader, "uFogColor"),
-                mFogRange = Rl.GetShaderLocation(shader, "uFogRange"),
-            };
-        }
-
-        public void SetFrame(in FrameUniforms frame)
-        {
-            Rl.SetShaderValueMatrix(Shader, mView, frame.View);
-            Rl.SetShaderValueMatrix(Shader, mProjection, frame.Projection);
-            Rl.SetShaderValue(Shader, mBend, frame.Bend, ShaderUniformDataType.Vec2);
-            Rl.SetShaderValue(Shader, mLightDirection, frame.LightDirection, ShaderUniformDataType.Vec3);
-            Rl.SetShaderValue(Shader, mAmbient, frame.Ambient, ShaderUniformDataType.Vec3);
-            Rl.SetShaderValue(Shader, mFogColor, frame.FogColor, ShaderUniformDataType.Vec3);
-            Rl.SetShaderValue(Shader, mFogRange, frame.FogRange, ShaderUniformDataType.Vec2);
-            Rl.SetShaderValue(Shader, Unlit, 0f, ShaderUniformDataType.Float);
-        }
     }
 }
